@@ -1,0 +1,33 @@
+namespace Skyward.Platform;
+
+/// <summary>A stable identifier for this installation, kept in the data folder (not in the preferences, which can be wiped).</summary>
+internal static class DeviceIdentity
+{
+    private const string FileName = "device-id";
+
+    public static string Load(string? dataDir, int? seed)
+    {
+        if (dataDir == null)
+        {
+            return seed is { } s ? new Guid(s, 0, 0, new byte[8]).ToString("N") : Guid.NewGuid().ToString("N");
+        }
+        string path = Path.Combine(dataDir, FileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                string text = File.ReadAllText(path).Trim();
+                if (text.Length == 32 && Guid.TryParseExact(text, "N", out _)) return text;
+            }
+            string id = Guid.NewGuid().ToString("N");
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(path, id);
+            return id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Device id file '{path}' cannot be used ({e.Message}); using a new id for this run.");
+            return Guid.NewGuid().ToString("N");
+        }
+    }
+}

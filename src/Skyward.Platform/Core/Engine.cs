@@ -1,0 +1,121 @@
+namespace Skyward.Platform;
+
+/// <summary>
+/// One running game: its scenes, behaviours, time, physics, tweens, routines and preferences.
+/// The host calls <see cref="RunFrame"/> once per drawn frame; the headless host does the same without a window.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+
+    public Engine(EngineOptions options)
+    {
+        Options = options;
+        _current = this;
+        Log.Configure(options.DataDir, options.LogToConsole);
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        foreach (var scene in options.Scenes) Scenes.AddToBuildOrder(scene);
+        Preferences = Preferences.Open(options.DataDir);
+        DeviceId = DeviceIdentity.Load(options.DataDir, options.Seed);
+    }
+
+    /// <summary>The engine the game code runs in.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => _current != null;
+
+    public EngineOptions Options { get; }
+
+    public GameClock Clock { get; } = new();
+
+    public SceneManager Scenes { get; } = new();
+
+    public Scheduler Routines { get; } = new();
+
+    public TweenEngine Tweens { get; } = new();
+
+    public PhysicsWorld Physics { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public Preferences Preferences { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public string DeviceId { get; }
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool QuitRequested { get; set; }
+
+    internal BehaviourRegistry Behaviours { get; } = new();
+
+    internal Destroyer Destroyer { get; } = new();
+
+    /// <summary>Loads the first scene of the build order.</summary>
+    public void Start()
+    {
+        if (Scenes.BuildOrder.Count == 0) return;
+        Scenes.Load(0);
+        Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>
+    /// One frame: input, main-thread work, physics steps (behaviours, tweens, simulation, reports), frame behaviours,
+    /// routines and delayed calls, frame tweens, after-frame behaviours, then destruction and scene loads.
+    /// </summary>
+    public void RunFrame(float realDelta)
+    {
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        MainThread.Drain();
+        Behaviours.RunPendingStarts();
+        RunPhysicsSteps();
+        Behaviours.RunPendingStarts();
+        Behaviours.RunFrame();
+        Routines.Update();
+        Tweens.Update(TweenUpdate.Frame, Clock.FrameDelta, Clock.UnscaledDeltaTime);
+        Behaviours.RunAfterFrame();
+        Destroyer.Process();
+        Scenes.ProcessPendingLoad();
+        Clock.EndFrame();
+    }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    public void NotifyAppPaused(bool paused) => Behaviours.NotifyAppPaused(paused);
+
+    public void Dispose()
+    {
+        Log.Flush();
+        if (_current == this) _current = null;
+    }
+
+    private void RunPhysicsSteps()
+    {
+        Clock.Accumulator += Clock.FrameDelta;
+        int steps = 0;
+        while (Clock.Accumulator >= Clock.PhysicsStep - 1e-6f)
+        {
+            if (steps == Clock.MaxPhysicsStepsPerFrame)
+            {
+                Clock.Accumulator = 0f;
+                break;
+            }
+            Clock.Accumulator -= Clock.PhysicsStep;
+            steps++;
+            Clock.AdvancePhysics();
+            Clock.InPhysicsStep = true;
+            try
+            {
+                Behaviours.RunPendingStarts();
+                Behaviours.RunPhysicsStep();
+                Tweens.Update(TweenUpdate.PhysicsStep, Clock.PhysicsStep, Clock.PhysicsStep);
+                Physics.Step(Clock.PhysicsStep);
+            }
+            finally
+            {
+                Clock.InPhysicsStep = false;
+            }
+        }
+    }
+}

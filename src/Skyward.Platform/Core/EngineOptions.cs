@@ -1,0 +1,19 @@
+namespace Skyward.Platform;
+
+public sealed class EngineOptions
+{
+    /// <summary>Folder for preferences, the log and service files; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seeds every random source, so a run with a fixed delta repeats exactly.</summary>
+    public int? Seed { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+
+    public bool Headless { get; init; } = true;
+
+    public IWallClock WallClock { get; init; } = new SystemWallClock();
+
+    /// <summary>The scenes in build order; the first is loaded by <see cref="Engine.Start"/>.</summary>
+    public IReadOnlyList<SceneDefinition> Scenes { get; init; } = Array.Empty<SceneDefinition>();
+}
