@@ -9,10 +9,22 @@ namespace Skyward.Platform;
 public sealed class MainThreadQueue : SynchronizationContext
 {
     private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly List<(double Due, Action Action)> _timed = new();
+    private readonly object _timedGate = new();
 
     public int Pending => _queue.Count;
 
     public void Post(Action action) => _queue.Enqueue(action);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> at the first drain after <paramref name="realSeconds"/> of real engine time, so
+    /// simulated latencies repeat exactly under a fixed frame delta.
+    /// </summary>
+    public void PostAfter(float realSeconds, Action action)
+    {
+        double due = Engine.Current.Clock.RealTimeSinceStartup + realSeconds;
+        lock (_timedGate) _timed.Add((due, action));
+    }
 
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue(() => d(state));
 
@@ -23,6 +35,7 @@ public sealed class MainThreadQueue : SynchronizationContext
     /// <summary>Runs what is queued now; work posted while draining waits for the next frame.</summary>
     internal void Drain()
     {
+        ReleaseDueTimed();
         int count = _queue.Count;
         for (int i = 0; i < count && _queue.TryDequeue(out var action); i++)
         {
@@ -33,6 +46,22 @@ public sealed class MainThreadQueue : SynchronizationContext
             catch (Exception e)
             {
                 Log.Exception(e);
+            }
+        }
+    }
+
+    private void ReleaseDueTimed()
+    {
+        lock (_timedGate)
+        {
+            if (_timed.Count == 0) return;
+            double now = Engine.Current.Clock.RealTimeSinceStartup;
+            // In order of posting, so equal latencies keep their order.
+            for (int i = 0; i < _timed.Count; i++)
+            {
+                if (_timed[i].Due > now) continue;
+                _queue.Enqueue(_timed[i].Action);
+                _timed.RemoveAt(i--);
             }
         }
     }
