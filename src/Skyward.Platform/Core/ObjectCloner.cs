@@ -73,24 +73,24 @@ internal static class ObjectCloner
             case IRemappable remappable:
                 return remappable.CopyRemapped(v => Remap(v, map));
             case Array array:
-            {
-                var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    for (int i = 0; i < copy.Length; i++)
+                    var copy = (Array)array.Clone();
+                    if (!array.GetType().GetElementType()!.IsValueType)
                     {
-                        var item = copy.GetValue(i);
-                        if (item != null) copy.SetValue(Remap(item, map), i);
+                        for (int i = 0; i < copy.Length; i++)
+                        {
+                            var item = copy.GetValue(i);
+                            if (item != null) copy.SetValue(Remap(item, map), i);
+                        }
                     }
+                    return copy;
                 }
-                return copy;
-            }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(item == null ? null : Remap(item, map));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list) copy.Add(item == null ? null : Remap(item, map));
+                    return copy;
+                }
             default:
                 return value;
         }
