@@ -84,8 +84,10 @@ public sealed class Engine : IDisposable
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void NotifyAppPaused(bool paused) => Behaviours.NotifyAppPaused(paused);
 
+    /// <summary>Destroys every object (so singletons let go of this run) and stops being the current engine.</summary>
     public void Dispose()
     {
+        if (_current == this) Scenes.DestroyAll();
         Log.Flush();
         if (_current == this) _current = null;
     }

@@ -61,6 +61,12 @@ public sealed class SceneManager
         Log.Info($"Scene '{definition.Name}' loaded.");
     }
 
+    internal void DestroyAll()
+    {
+        for (int i = Active.Roots.Count - 1; i >= 0; i--) Active.Roots[i].DestroyNow();
+        for (int i = Kept.Roots.Count - 1; i >= 0; i--) Kept.Roots[i].DestroyNow();
+    }
+
     /// <summary>Depth-first over the active scene, then the kept objects; only active objects.</summary>
     internal GameObject? Find(Func<GameObject, bool> match) => Find(Active, match) ?? Find(Kept, match);
 
