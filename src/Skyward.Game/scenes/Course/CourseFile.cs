@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Skyward.Game.Scenes.Course;
+
+/// <summary>
+/// Reads a course file: a name, the checkpoints in order and a list of pieces, each a kind with a position and the
+/// fields of its kind. Every entry is checked; the first fault is reported with the file, entry and field.
+/// </summary>
+public static class CourseFile
+{
+    private static readonly FieldSpec[] CommonFields =
+    [
+        new("kind", FieldKind.Text),
+        new("position", FieldKind.Vector3),
+        new("rotation", FieldKind.Vector3, Required: false),
+        new("name", FieldKind.Text, Required: false),
+        new("material", FieldKind.Text, Required: false),
+    ];
+
+    public static CourseData Load(string path, IReadOnlyList<PieceKind> kinds)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CourseLoadException($"{path}: cannot be read ({e.Message}).");
+        }
+        return Parse(text, path, kinds);
+    }
+
+    public static CourseData Parse(string json, string source, IReadOnlyList<PieceKind> kinds)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new CourseLoadException($"{source}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw Fault(source, "the file", "", "an object with name, checkpoints and pieces");
+            string name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : Path.GetFileNameWithoutExtension(source);
+            var checkpoints = ReadCheckpoints(root, source);
+            var pieces = ReadPieces(root, source, kinds);
+            return new CourseData(name, checkpoints, pieces);
+        }
+    }
+
+    private static List<CourseCheckpoint> ReadCheckpoints(JsonElement root, string source)
+    {
+        if (!root.TryGetProperty("checkpoints", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw Fault(source, "the file", "checkpoints", "a list of checkpoints");
+        }
+        var result = new List<CourseCheckpoint>();
+        int i = 0;
+        foreach (var entry in list.EnumerateArray())
+        {
+            string where = $"checkpoint {i}";
+            if (entry.ValueKind != JsonValueKind.Object) throw Fault(source, where, "", "an object with position and yaw");
+            var position = (Vector3)ReadRequired(entry, new FieldSpec("position", FieldKind.Vector3), source, where);
+            float yaw = entry.TryGetProperty("yaw", out var y) ? (float)Read(y, new FieldSpec("yaw", FieldKind.Number), source, where) : 0f;
+            result.Add(new CourseCheckpoint(position, yaw));
+            i++;
+        }
+        return result;
+    }
+
+    private static List<CoursePiece> ReadPieces(JsonElement root, string source, IReadOnlyList<PieceKind> kinds)
+    {
+        if (!root.TryGetProperty("pieces", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw Fault(source, "the file", "pieces", "a list of pieces");
+        }
+        var result = new List<CoursePiece>();
+        int index = 0;
+        foreach (var entry in list.EnumerateArray())
+        {
+            string where = $"piece {index}";
+            if (entry.ValueKind != JsonValueKind.Object) throw Fault(source, where, "", "an object with kind and position");
+            var kindName = (string)ReadRequired(entry, CommonFields[0], source, where);
+            var kind = FindKind(kinds, kindName) ?? throw Fault(source, where, "kind", $"one of {string.Join(", ", KindNames(kinds))}, not '{kindName}'");
+            where = $"piece {index} ({kindName})";
+
+            var values = new Dictionary<string, object>();
+            foreach (var property in entry.EnumerateObject())
+            {
+                var spec = FindField(kind, property.Name) ?? throw Fault(source, where, property.Name, $"one of the fields of '{kindName}': {string.Join(", ", FieldNames(kind))}");
+                values[spec.Name] = Read(property.Value, spec, source, where);
+            }
+            foreach (var spec in CommonFields)
+            {
+                if (spec.Required && !values.ContainsKey(spec.Name)) throw Fault(source, where, spec.Name, Expected(spec) + " (missing)");
+            }
+            foreach (var spec in kind.Fields)
+            {
+                if (spec.Required && !values.ContainsKey(spec.Name)) throw Fault(source, where, spec.Name, Expected(spec) + " (missing)");
+            }
+            result.Add(new CoursePiece(index, kindName, values));
+            index++;
+        }
+        return result;
+    }
+
+    private static object ReadRequired(JsonElement entry, FieldSpec spec, string source, string where)
+    {
+        if (!entry.TryGetProperty(spec.Name, out var value)) throw Fault(source, where, spec.Name, Expected(spec) + " (missing)");
+        return Read(value, spec, source, where);
+    }
+
+    private static object Read(JsonElement value, FieldSpec spec, string source, string where)
+    {
+        object? result = spec.Kind switch
+        {
+            FieldKind.Number => Number(value),
+            FieldKind.Integer => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : null,
+            FieldKind.Bool => value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : null,
+            FieldKind.Text => value.ValueKind == JsonValueKind.String ? value.GetString() : null,
+            FieldKind.Vector2 => Numbers(value, 2) is { } v2 ? new Vector2(v2[0], v2[1]) : null,
+            FieldKind.Vector3 => Vector(value),
+            FieldKind.Path => PathOf(value),
+            _ => null,
+        };
+        if (result == null) throw Fault(source, where, spec.Name, Expected(spec) + $", not {Describe(value)}");
+        string? problem = spec.Check?.Invoke(result);
+        if (problem != null) throw Fault(source, where, spec.Name, problem + $", not {Describe(value)}");
+        return result;
+    }
+
+    private static object? Number(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) ? f : null;
+
+    private static object? Vector(JsonElement value) => Numbers(value, 3) is { } v ? new Vector3(v[0], v[1], v[2]) : null;
+
+    private static float[]? Numbers(JsonElement value, int count)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count) return null;
+        var result = new float[count];
+        int i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (Number(item) is not float f) return null;
+            result[i++] = f;
+        }
+        return result;
+    }
+
+    private static object? PathOf(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() < 2) return null;
+        var points = new List<Vector3>();
+        foreach (var item in value.EnumerateArray())
+        {
+            if (Vector(item) is not Vector3 point) return null;
+            points.Add(point);
+        }
+        return points.ToArray();
+    }
+
+    private static string Expected(FieldSpec spec) => spec.Kind switch
+    {
+        FieldKind.Number => "a number",
+        FieldKind.Integer => "a whole number",
+        FieldKind.Bool => "true or false",
+        FieldKind.Text => "a text",
+        FieldKind.Vector2 => "a list of two numbers",
+        FieldKind.Vector3 => "a list of three numbers",
+        FieldKind.Path => "a list of at least two points of three numbers",
+        _ => spec.Kind.ToString(),
+    };
+
+    private static string Describe(JsonElement value)
+    {
+        string raw = value.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "..." : raw;
+    }
+
+    private static PieceKind? FindKind(IReadOnlyList<PieceKind> kinds, string name)
+    {
+        foreach (var kind in kinds)
+        {
+            if (kind.Name == name) return kind;
+        }
+        return null;
+    }
+
+    private static FieldSpec? FindField(PieceKind kind, string name)
+    {
+        foreach (var spec in CommonFields)
+        {
+            if (spec.Name == name) return spec;
+        }
+        foreach (var spec in kind.Fields)
+        {
+            if (spec.Name == name) return spec;
+        }
+        return null;
+    }
+
+    private static IEnumerable<string> KindNames(IReadOnlyList<PieceKind> kinds)
+    {
+        foreach (var kind in kinds) yield return kind.Name;
+    }
+
+    private static IEnumerable<string> FieldNames(PieceKind kind)
+    {
+        foreach (var spec in CommonFields) yield return spec.Name;
+        foreach (var spec in kind.Fields) yield return spec.Name;
+    }
+
+    private static CourseLoadException Fault(string source, string where, string field, string expected) =>
+        new(string.Create(CultureInfo.InvariantCulture,
+            $"{source}: {where}{(field.Length > 0 ? $", field '{field}'" : "")}: expected {expected}."));
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Skyward.Game.Scenes.Course;
+
+namespace Skyward.Game.Tests.scenes;
+
+public sealed class CourseFileTests
+{
+    private static readonly PieceKind[] Kinds =
+    [
+        new("platform", [FieldSpec.Size()]),
+        new("belt", [FieldSpec.Size(), new("direction", FieldKind.Vector3), FieldSpec.Positive("speed")]),
+        new("cart", [new("path", FieldKind.Path), FieldSpec.Positive("speed", required: false)]),
+    ];
+
+    private const string Good = """
+        {
+          "name": "test",
+          "checkpoints": [ { "position": [0, 0, 5], "yaw": 90 } ],
+          "pieces": [
+            { "kind": "platform", "position": [0, -0.5, 0], "size": [4, 1, 4] },
+            // comments are allowed
+            { "kind": "belt", "position": [0, 0, 6], "size": [2, 0.2, 6], "direction": [0, 0, 1], "speed": 3, "material": "belt" },
+            { "kind": "cart", "position": [1, 2, 3], "path": [[0, 0, 0], [5, 0, 5], [10, 0, 0]] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void AGoodFileGivesTypedPieces()
+    {
+        var course = CourseFile.Parse(Good, "course.json", Kinds);
+        Assert.Equal("test", course.Name);
+        Assert.Equal(new CourseCheckpoint(new Vector3(0, 0, 5), 90f), course.Checkpoints[0]);
+        Assert.Equal(3, course.Pieces.Count);
+        var belt = course.Pieces[1];
+        Assert.Equal("belt", belt.Kind);
+        Assert.Equal(3f, belt.Number("speed"));
+        Assert.Equal(Vector3.UnitZ, belt.Vector3("direction"));
+        Assert.Equal("belt", belt.Text("material"));
+        Assert.Equal(3, course.Pieces[2].Path("path").Count);
+        Assert.False(course.Pieces[2].Has("speed"));
+        Assert.Equal(20f, course.Pieces[2].Number("speed", 20f));
+    }
+
+    [Theory]
+    [InlineData("""{ "kind": "ladder", "position": [0,0,0] }""", "course.json: piece 0, field 'kind': expected one of platform, belt, cart, not 'ladder'.")]
+    [InlineData("""{ "kind": "platform", "position": [0,0,0] }""", "course.json: piece 0 (platform), field 'size': expected a list of three numbers (missing).")]
+    [InlineData("""{ "kind": "platform", "size": [1,1,1] }""", "course.json: piece 0 (platform), field 'position': expected a list of three numbers (missing).")]
+    [InlineData("""{ "kind": "platform", "position": [0,0], "size": [1,1,1] }""", "course.json: piece 0 (platform), field 'position': expected a list of three numbers, not [0,0].")]
+    [InlineData("""{ "kind": "platform", "position": [0,0,0], "size": [1,-1,1] }""", "course.json: piece 0 (platform), field 'size': expected three numbers above 0, not [1,-1,1].")]
+    [InlineData("""{ "kind": "belt", "position": [0,0,0], "size": [1,1,1], "direction": [0,0,1], "speed": "fast" }""", "course.json: piece 0 (belt), field 'speed': expected a number, not \"fast\".")]
+    [InlineData("""{ "kind": "platform", "position": [0,0,0], "size": [1,1,1], "colour": "red" }""", "course.json: piece 0 (platform), field 'colour': expected one of the fields of 'platform': kind, position, rotation, name, material, size.")]
+    [InlineData("""{ "kind": "cart", "position": [0,0,0], "path": [[0,0,0]] }""", "course.json: piece 0 (cart), field 'path': expected a list of at least two points of three numbers, not [[0,0,0]].")]
+    [InlineData("""7""", "course.json: piece 0: expected an object with kind and position.")]
+    public void ABrokenEntryIsRefusedWithFileEntryAndField(string piece, string message)
+    {
+        string json = $$"""{ "checkpoints": [], "pieces": [ {{piece}} ] }""";
+        var error = Assert.Throws<CourseLoadException>(() => CourseFile.Parse(json, "course.json", Kinds));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"pieces\": [ ", "course.json: not valid JSON")]
+    [InlineData("{ \"pieces\": [] }", "course.json: the file, field 'checkpoints': expected a list of checkpoints.")]
+    [InlineData("{ \"checkpoints\": [ { \"yaw\": 3 } ], \"pieces\": [] }", "course.json: checkpoint 0, field 'position': expected a list of three numbers (missing).")]
+    public void ABrokenFileIsRefused(string json, string messageStart)
+    {
+        var error = Assert.Throws<CourseLoadException>(() => CourseFile.Parse(json, "course.json", Kinds));
+        Assert.StartsWith(messageStart, error.Message);
+    }
+
+    [Fact]
+    public void AMissingFileIsNamed()
+    {
+        var error = Assert.Throws<CourseLoadException>(() => CourseFile.Load("/no/such/course.json", Kinds));
+        Assert.StartsWith("/no/such/course.json: cannot be read", error.Message);
+    }
+}
