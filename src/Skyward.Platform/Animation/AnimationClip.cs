@@ -61,7 +61,10 @@ public sealed class AnimationClip : Motion
         {
             throw new ArgumentOutOfRangeException(nameof(normalizedTime), normalizedTime, $"Event '{functionName}' of clip '{Name}' must lie at a normalised time from 0 to 1.");
         }
-        _events.Add(new ClipEvent(normalizedTime, functionName));
+        // Kept in time order, so the events one frame passes are called in the order they lie in the clip.
+        int at = _events.Count;
+        while (at > 0 && _events[at - 1].NormalizedTime > normalizedTime) at--;
+        _events.Insert(at, new ClipEvent(normalizedTime, functionName));
         return this;
     }
 

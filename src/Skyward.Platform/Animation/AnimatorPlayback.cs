@@ -222,25 +222,30 @@ internal sealed class AnimatorPlayback : IRemappable
     }
 
     /// <summary>
-    /// Queues each event whose time lies in [previous, now): every play of the interval is counted exactly once,
+    /// Queues, in time order, each event whose time lies in [previous, now): every play of it is counted exactly once,
     /// however long the frame, because one frame's end is the next frame's start.
     /// </summary>
     private void QueueEvents(AnimationClip clip, double previous, double now, float weight)
     {
         var events = clip.Events;
+        if (events.Count == 0) return;
+        if (!clip.Loop)
+        {
+            QueueEventsOfPlay(clip, 0.0, previous, now, weight);
+            return;
+        }
+        // A looping clip plays again at each whole normalised time. An event at 1 of one play falls where the next
+        // play starts, so the search starts a play early, but never before the first play.
+        for (double play = Math.Max(0.0, Math.Floor(previous) - 1.0); play < now; play += 1.0) QueueEventsOfPlay(clip, play, previous, now, weight);
+    }
+
+    private void QueueEventsOfPlay(AnimationClip clip, double play, double previous, double now, float weight)
+    {
+        var events = clip.Events;
         for (int e = 0; e < events.Count; e++)
         {
-            double at = events[e].NormalizedTime;
-            if (!clip.Loop)
-            {
-                if (at >= previous && at < now) _pending.Add(new PendingEvent(clip, events[e], weight));
-                continue;
-            }
-            if (at < previous) at += Math.Ceiling(previous - at);
-            for (; at < now; at += 1.0)
-            {
-                if (at >= previous) _pending.Add(new PendingEvent(clip, events[e], weight));
-            }
+            double at = play + events[e].NormalizedTime;
+            if (at >= previous && at < now) _pending.Add(new PendingEvent(clip, events[e], weight));
         }
     }
 

@@ -72,6 +72,30 @@ public sealed class AnimationEventTests : IDisposable
         Assert.Equal(2 * expected, plain.Calls);
     }
 
+    private sealed class MarkListener : Behaviour
+    {
+        public readonly List<float> Times = new();
+
+        private void OnMark(AnimationEvent e) => Times.Add(e.NormalizedTime);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 8)]
+    [InlineData(0.125f, 16)]
+    public void EventsAtBothEndsOfALoopFireOncePerPlayInTimeOrder(float delta, int frames)
+    {
+        _host.FrameDelta = delta;
+        var clip = new AnimationClip("loop", 1f, loop: true).AddEvent(1f, "OnMark").AddEvent(0.5f, "OnMark").AddEvent(0f, "OnMark");
+        var controller = new AnimatorController();
+        controller.AddState("Loop", clip);
+        var listener = Rig.Build(controller).GameObject.AddComponent<MarkListener>();
+
+        _host.Step(frames);
+
+        // Two whole plays, ending exactly where the third would start.
+        Assert.Equal([0f, 0.5f, 1f, 0f, 0.5f], listener.Times);
+    }
+
     [Fact]
     public void EventOfANonLoopingClipFiresOncePerEntry()
     {
