@@ -52,8 +52,6 @@ internal sealed class AnimatorPlayback : IRemappable
         _current = controller.DefaultState!.Index;
     }
 
-    public AnimatorController Controller => _controller;
-
     /// <summary>Values of float parameters, by parameter index.</summary>
     public float[] Floats { get; }
 

@@ -10,8 +10,6 @@ internal sealed class AnimatorSystem
     private readonly List<Animator?> _animators = new();
     private int _holes;
 
-    public int Count => _animators.Count - _holes;
-
     public void Add(Animator animator) => _animators.Add(animator);
 
     /// <summary>Leaves a hole while the loop may be running; holes are closed after the next update.</summary>
