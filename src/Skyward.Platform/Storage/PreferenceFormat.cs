@@ -105,8 +105,8 @@ internal static class PreferenceFormat
                 throw new FormatException($"{where}: expected a whole number from {int.MinValue} to {int.MaxValue}, found {value.GetRawText()}");
             case FloatName when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f):
                 return PreferenceValue.Of(f);
-            case FloatName when value.ValueKind == JsonValueKind.String && ReadSpecialFloat(value.GetString()!) is { } special:
-                return PreferenceValue.Of(special);
+            case FloatName when value.ValueKind == JsonValueKind.String && ReadNonFiniteFloat(value.GetString()!) is { } nonFinite:
+                return PreferenceValue.Of(nonFinite);
             case FloatName:
                 throw new FormatException($"{where}: expected a number in float range, \"NaN\", \"Infinity\" or \"-Infinity\", found {value.GetRawText()}");
             case StringName when value.ValueKind == JsonValueKind.String:
@@ -118,7 +118,7 @@ internal static class PreferenceFormat
         }
     }
 
-    private static float? ReadSpecialFloat(string text) => text switch
+    private static float? ReadNonFiniteFloat(string text) => text switch
     {
         "NaN" => float.NaN,
         "Infinity" => float.PositiveInfinity,
