@@ -52,6 +52,8 @@ public sealed class Engine : IDisposable
 
     internal Destroyer Destroyer { get; } = new();
 
+    internal AnimatorSystem Animators { get; } = new();
+
     /// <summary>Loads the first scene of the build order.</summary>
     public void Start()
     {
@@ -62,7 +64,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// One frame: input, main-thread work, physics steps (behaviours, tweens, simulation, reports), frame behaviours,
-    /// routines and delayed calls, frame tweens, after-frame behaviours, then destruction and scene loads.
+    /// routines and delayed calls, frame tweens, animators, after-frame behaviours, then destruction and scene loads.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -75,6 +77,7 @@ public sealed class Engine : IDisposable
         Behaviours.RunFrame();
         Routines.Update();
         Tweens.Update(TweenUpdate.Frame, Clock.FrameDelta, Clock.UnscaledDeltaTime);
+        Animators.Update(Clock.FrameDelta);
         Behaviours.RunAfterFrame();
         Destroyer.Process();
         Scenes.ProcessPendingLoad();

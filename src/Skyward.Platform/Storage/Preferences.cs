@@ -1,27 +1,113 @@
 namespace Skyward.Platform;
 
-/// <summary>The persistent preference store: int, float and string values by key.</summary>
+/// <summary>
+/// The persistent preference store: int, float and string values by key. With a data folder every change is on
+/// disk before the call returns; without one the store lives in memory only. Reading a key through the getter of
+/// another type gives that getter's default.
+/// </summary>
 public sealed class Preferences
 {
-    private readonly Dictionary<string, object> _values = new();
+    public const string FileName = "preferences.json";
 
-    public static Preferences Open(string? dataDir) => new();
+    private readonly object _gate = new();
+    private readonly Dictionary<string, PreferenceValue> _values;
+    private readonly PreferenceFile? _file;
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    private Preferences(Dictionary<string, PreferenceValue> values, PreferenceFile? file)
+    {
+        _values = values;
+        _file = file;
+    }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    /// <summary>Opens the store kept in <paramref name="dataDir"/>; null keeps it in memory only.</summary>
+    public static Preferences Open(string? dataDir)
+    {
+        if (dataDir == null) return new(new(StringComparer.Ordinal), null);
+        var file = new PreferenceFile(dataDir, FileName);
+        return new(file.Load(), file);
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    /// <summary>The file the store is saved to, or null when it lives in memory only.</summary>
+    public string? FilePath => _file?.Path;
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.ContainsKey(key);
+    }
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Int, out var value) ? value.Int : defaultValue;
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceKind.Float, out var value) ? value.Float : defaultValue;
 
-    public void SetString(string key, string value) => _values[key] = value;
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceKind.String, out var value) ? value.String : defaultValue;
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public void DeleteAll() => _values.Clear();
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        RequireWellFormed(value, nameof(value));
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.Remove(key)) _file?.Save(_values);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            _file?.Save(_values);
+        }
+    }
+
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out value) && value.Kind == kind;
+        }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        RequireWellFormed(key, nameof(key));
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var held) && held.Equals(value)) return;
+            _values[key] = value;
+            _file?.Save(_values);
+        }
+    }
+
+    /// <summary>A lone surrogate cannot be written to the file as text and would come back changed, so it is refused.</summary>
+    private static void RequireWellFormed(string text, string parameter)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            throw new ArgumentException($"Preference text has an unpaired surrogate at index {i}; it cannot be stored.", parameter);
+        }
+    }
 }
