@@ -7,13 +7,16 @@ namespace Skyward.Platform.Sdk;
 public abstract class FullScreenAds : IAdPresenter
 {
     private readonly Dictionary<string, UnitState> _units = new();
+    private readonly MediationState _mediation;
+    private readonly AdKind _kind;
+    private readonly FullScreenAdSettings _settings;
 
     private protected FullScreenAds(SdkRuntime runtime, MediationState mediation, AdKind kind, FullScreenAdSettings settings)
     {
         Runtime = runtime;
-        Mediation = mediation;
-        Kind = kind;
-        Settings = settings;
+        _mediation = mediation;
+        _kind = kind;
+        _settings = settings;
     }
 
     private enum UnitState
@@ -41,19 +44,13 @@ public abstract class FullScreenAds : IAdPresenter
 
     private protected SdkRuntime Runtime { get; }
 
-    private protected MediationState Mediation { get; }
-
-    private protected AdKind Kind { get; }
-
-    private protected FullScreenAdSettings Settings { get; }
-
-    private string Label => Kind == AdKind.Rewarded ? "rewarded" : "interstitial";
+    private string Label => _kind == AdKind.Rewarded ? "rewarded" : "interstitial";
 
     /// <summary>Starts loading an ad for the unit; a unit already loading or loaded is left as it is.</summary>
     public void Load(string unitId)
     {
         ArgumentException.ThrowIfNullOrEmpty(unitId);
-        if (!Mediation.IsInitialized)
+        if (!_mediation.IsInitialized)
         {
             Log.Error($"Ad mediation: {Label} unit {unitId} asked to load before the SDK is initialised.");
             var error = new AdError(AdErrorCode.NotInitialized, "The ad mediation SDK is not initialised.");
@@ -63,12 +60,12 @@ public abstract class FullScreenAds : IAdPresenter
         var state = _units.GetValueOrDefault(unitId);
         if (state != UnitState.Empty)
         {
-            Mediation.Verbose($"{Label} unit {unitId} is already {(state == UnitState.Ready ? "loaded" : "loading")}.");
+            _mediation.Verbose($"{Label} unit {unitId} is already {(state == UnitState.Ready ? "loaded" : "loading")}.");
             return;
         }
         _units[unitId] = UnitState.Loading;
-        Mediation.Verbose($"loading {Label} unit {unitId}.");
-        Runtime.After(Settings.LoadLatencySeconds, () => FinishLoad(unitId));
+        _mediation.Verbose($"loading {Label} unit {unitId}.");
+        Runtime.After(_settings.LoadLatencySeconds, () => FinishLoad(unitId));
     }
 
     public bool IsReady(string unitId) => _units.GetValueOrDefault(unitId) == UnitState.Ready;
@@ -80,7 +77,7 @@ public abstract class FullScreenAds : IAdPresenter
     public void Show(string unitId, string? placement = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(unitId);
-        var info = Mediation.Info(unitId, Kind, Settings.Revenue, placement);
+        var info = _mediation.Info(unitId, _kind, _settings.Revenue, placement);
         if (!IsReady(unitId))
         {
             Log.Error($"Ad mediation: {Label} unit {unitId} asked to show with no ad loaded.");
@@ -93,13 +90,13 @@ public abstract class FullScreenAds : IAdPresenter
             return;
         }
         _units[unitId] = UnitState.Empty;
-        if (Runtime.Roll(Settings.DisplayFailureRate))
+        if (Runtime.Roll(_settings.DisplayFailureRate))
         {
             ReportDisplayFailure(info, AdErrorCode.DisplayFailed, "The ad could not be displayed.");
             return;
         }
-        Mediation.Verbose($"showing {Label} unit {unitId}{(placement == null ? "" : " at " + placement)}.");
-        new ShowingAd(Runtime, this, Kind, info, Settings).Begin(Settings);
+        _mediation.Verbose($"showing {Label} unit {unitId}{(placement == null ? "" : " at " + placement)}.");
+        new ShowingAd(Runtime, this, _kind, info, _settings).Begin();
         Runtime.Raise(() => Displayed?.Invoke(unitId, info));
         Runtime.Raise(() => RevenuePaid?.Invoke(unitId, info));
     }
@@ -122,10 +119,10 @@ public abstract class FullScreenAds : IAdPresenter
 
     private void FinishLoad(string unitId)
     {
-        if (Runtime.Roll(Settings.FillRate))
+        if (Runtime.Roll(_settings.FillRate))
         {
             _units[unitId] = UnitState.Ready;
-            var info = Mediation.Info(unitId, Kind, Settings.Revenue, null);
+            var info = _mediation.Info(unitId, _kind, _settings.Revenue, null);
             Runtime.Raise(() => Loaded?.Invoke(unitId, info));
             return;
         }

@@ -91,7 +91,7 @@ public sealed class AppOpenAd : IAdPresenter
             return;
         }
         _showing = new ShowingAd(_runtime, this, AdKind.AppOpen, info, settings);
-        _showing.Begin(settings);
+        _showing.Begin();
         var value = new AdValue((long)Math.Round(settings.Revenue * 1_000_000.0), "USD");
         Notify(() => FullScreenContentOpened?.Invoke());
         Notify(() => ImpressionRecorded?.Invoke());

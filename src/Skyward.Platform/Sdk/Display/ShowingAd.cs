@@ -12,6 +12,7 @@ public sealed class ShowingAd
     private readonly float _startedAt;
     private readonly float _endsAt;
     private readonly float _closableAt;
+    private readonly double _autoSkipRate;
 
     internal ShowingAd(SdkRuntime runtime, IAdPresenter presenter, AdKind kind, AdInfo info, FullScreenAdSettings settings)
     {
@@ -24,6 +25,7 @@ public sealed class ShowingAd
         _startedAt = runtime.Now;
         _endsAt = _startedAt + LengthSeconds;
         _closableAt = _startedAt + CloseAfterSeconds;
+        _autoSkipRate = settings.AutoSkipRate;
     }
 
     public AdKind Kind { get; }
@@ -73,12 +75,13 @@ public sealed class ShowingAd
         if (IsOpen) _presenter.OnClicked(this);
     }
 
-    internal void Begin(FullScreenAdSettings settings)
+    /// <summary>Puts the ad on screen and starts its timers: the reward at the end, and closing itself when ads do.</summary>
+    internal void Begin()
     {
         _runtime.ShowingAd = this;
         if (Kind == AdKind.Rewarded) _runtime.After(LengthSeconds, EarnReward);
         if (!_runtime.AutoCloseAds) return;
-        float closeAfter = _runtime.Roll(settings.AutoSkipRate) ? CloseAfterSeconds : LengthSeconds;
+        float closeAfter = _runtime.Roll(_autoSkipRate) ? CloseAfterSeconds : LengthSeconds;
         _runtime.After(closeAfter, () =>
         {
             if (IsOpen) Finish();

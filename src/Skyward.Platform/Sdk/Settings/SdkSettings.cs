@@ -5,6 +5,15 @@ namespace Skyward.Platform.Sdk;
 /// Read from <see cref="FileName"/> in the data folder when the first SDK call of a run is made; the host may change
 /// any value afterwards (a setter refuses a value out of range with a message saying what was expected).
 /// </summary>
+/// <remarks>
+/// The file holds the properties in camel case, each optional:
+/// <c>autoCloseAds</c>, <c>initLatencySeconds</c>, <c>networkName</c>; the sections <c>interstitial</c>,
+/// <c>rewarded</c> and <c>appOpen</c> with <c>fillRate</c>, <c>loadLatencySeconds</c>, <c>displayFailureRate</c>,
+/// <c>lengthSeconds</c>, <c>closeAfterSeconds</c>, <c>autoSkipRate</c>, <c>revenue</c>; <c>banner</c> with
+/// <c>fillRate</c>, <c>loadLatencySeconds</c>, <c>refreshSeconds</c>, <c>revenue</c>; <c>services</c> with
+/// <c>dependencyStatus</c> (a <see cref="Sdk.DependencyStatus"/> name) and <c>latencySeconds</c>.
+/// For example <c>{ "rewarded": { "fillRate": 0.5 }, "services": { "dependencyStatus": "UnavailableMissing" } }</c>.
+/// </remarks>
 public sealed class SdkSettings
 {
     public const string FileName = "sdk-settings.json";
