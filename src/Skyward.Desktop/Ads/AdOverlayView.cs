@@ -30,6 +30,7 @@ public static class AdOverlayView
     /// <summary>The font for the overlays' text; raylib's default font until one is given.</summary>
     public static void SetFont(Font font) => _font = font;
 
+    /// <summary>Draws the banner and any full-screen ad for a screen of <paramref name="width"/> by <paramref name="height"/>.</summary>
     public static void Draw(int width, int height)
     {
         _width = width;
@@ -75,7 +76,7 @@ public static class AdOverlayView
     {
         var area = layout.Banner(banner);
         var c = banner.BackgroundColor;
-        var background = new Color((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)(c.A * 255f));
+        var background = new Color(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
         bool light = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.6f;
         var text = light ? Ink : Color.White;
         Raylib.DrawRectangleRec(area, background);
@@ -141,6 +142,8 @@ public static class AdOverlayView
         string text = ad.CanClose ? "You can close this ad now" : CloseIn[Seconds(ad.CloseAfterSeconds - ad.ElapsedSeconds)];
         DrawCentred(text, new Rectangle(bar.X, bar.Y - 12f * s, bar.Width, 24f * s), 18f * s, Muted);
     }
+
+    private static byte Channel(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 
     private static string KindLabel(AdKind kind) => kind switch
     {

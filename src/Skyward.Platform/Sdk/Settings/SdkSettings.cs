@@ -11,7 +11,7 @@ namespace Skyward.Platform.Sdk;
 /// <c>rewarded</c> and <c>appOpen</c> with <c>fillRate</c>, <c>loadLatencySeconds</c>, <c>displayFailureRate</c>,
 /// <c>lengthSeconds</c>, <c>closeAfterSeconds</c>, <c>autoSkipRate</c>, <c>revenue</c>; <c>banner</c> with
 /// <c>fillRate</c>, <c>loadLatencySeconds</c>, <c>refreshSeconds</c>, <c>revenue</c>; <c>services</c> with
-/// <c>dependencyStatus</c> (a <see cref="Sdk.DependencyStatus"/> name) and <c>latencySeconds</c>.
+/// <c>dependencyStatus</c> (a <see cref="DependencyStatus"/> name) and <c>latencySeconds</c>.
 /// For example <c>{ "rewarded": { "fillRate": 0.5 }, "services": { "dependencyStatus": "UnavailableMissing" } }</c>.
 /// </remarks>
 public sealed class SdkSettings
