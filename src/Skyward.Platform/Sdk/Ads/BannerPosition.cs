@@ -1,0 +1,7 @@
+namespace Skyward.Platform.Sdk;
+
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

@@ -1,0 +1,11 @@
+namespace Skyward.Platform.Sdk;
+
+/// <summary>What the host draws over the game: the full-screen ad on screen and the banner strip.</summary>
+public static class AdDisplay
+{
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public static ShowingAd? Current => SdkRuntime.Current.ShowingAd;
+
+    /// <summary>The banner to draw: shown and loaded; null when none.</summary>
+    public static BannerAd? Banner => SdkRuntime.Current.Mediation.Banner.VisibleBanner;
+}

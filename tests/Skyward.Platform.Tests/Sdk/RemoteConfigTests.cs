@@ -1,0 +1,116 @@
+using Skyward.Platform.Sdk;
+
+namespace Skyward.Platform.Tests.Sdk;
+
+public sealed class RemoteConfigTests : IDisposable
+{
+    private readonly ManualWallClock _clock = new(new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+    private readonly SdkHost _sdk;
+
+    public RemoteConfigTests()
+    {
+        _sdk = new SdkHost(wallClock: _clock);
+        Client.SetDefaultsAsync(new Dictionary<string, object> { ["show_interstitial_ads_interval"] = 15, ["flag"] = true });
+    }
+
+    public void Dispose() => _sdk.Dispose();
+
+    private static RemoteConfigClient Client => RemoteConfig.DefaultInstance;
+
+    private void Server(string json) => File.WriteAllText(_sdk.DataFile(RemoteConfig.FileName), json);
+
+    private void Finish(Task task) => _sdk.StepUntil(() => task.IsCompleted);
+
+    [Fact]
+    public async Task DefaultsServeUntilFetchedValuesAreActivated()
+    {
+        Server("""{ "show_interstitial_ads_interval": 30.9, "name": "sky", "big": 9000000000, "flag": false }""");
+        var interval = Client.GetValue("show_interstitial_ads_interval");
+        Assert.Equal((15L, ValueSource.Default), (interval.LongValue, interval.Source));
+        Assert.True(Client.GetValue("flag").BooleanValue);
+        var missing = Client.GetValue("nothing");
+        Assert.Equal(("", 0.0, false, ValueSource.Static), (missing.StringValue, missing.DoubleValue, missing.BooleanValue, missing.Source));
+
+        var fetch = Client.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(FetchStatus.Pending, Client.Info.LastFetchStatus);
+        Finish(fetch);
+        Assert.True(fetch.IsCompletedSuccessfully);
+        Assert.Equal(new ConfigInfo(FetchStatus.Success, _clock.UtcNow, null), Client.Info);
+        Assert.Equal(15.0, Client.GetValue("show_interstitial_ads_interval").DoubleValue);
+
+        var activate = Client.ActivateAsync();
+        Finish(activate);
+        Assert.True(await activate);
+        Assert.Equal((30.9, ValueSource.Remote), (Client.GetValue("show_interstitial_ads_interval").DoubleValue, Client.GetValue("show_interstitial_ads_interval").Source));
+        Assert.Equal("sky", Client.GetValue("name").StringValue);
+        Assert.Equal(9_000_000_000L, Client.GetValue("big").LongValue);
+        Assert.False(Client.GetValue("flag").BooleanValue);
+        var notANumber = Assert.Throws<FormatException>(() => Client.GetValue("name").DoubleValue);
+        Assert.Contains("'name'", notANumber.Message);
+
+        var again = Client.ActivateAsync();
+        Finish(again);
+        Assert.False(await again);
+    }
+
+    [Fact]
+    public void FetchWithinTheCacheExpiryKeepsTheCachedValues()
+    {
+        Server("""{ "show_interstitial_ads_interval": 30 }""");
+        Finish(Client.FetchAsync(TimeSpan.Zero));
+        Server("""{ "show_interstitial_ads_interval": 45 }""");
+        _clock.Advance(TimeSpan.FromMinutes(30));
+        Finish(Client.FetchAsync(TimeSpan.FromHours(1)));
+        Finish(Client.ActivateAsync());
+        Assert.Equal(30, Client.GetValue("show_interstitial_ads_interval").LongValue);
+
+        _clock.Advance(TimeSpan.FromMinutes(31));
+        Finish(Client.FetchAsync(TimeSpan.FromHours(1)));
+        Finish(Client.ActivateAsync());
+        Assert.Equal(45, Client.GetValue("show_interstitial_ads_interval").LongValue);
+        Assert.Equal(_clock.UtcNow, Client.Info.FetchTime);
+    }
+
+    [Fact]
+    public void MissingServerFileIsASuccessWithNoValues()
+    {
+        Finish(Client.FetchAsync(TimeSpan.Zero));
+        Assert.Equal(FetchStatus.Success, Client.Info.LastFetchStatus);
+        Finish(Client.ActivateAsync());
+        Assert.Equal(ValueSource.Default, Client.GetValue("show_interstitial_ads_interval").Source);
+    }
+
+    [Theory]
+    [InlineData("{ not json", "not valid JSON")]
+    [InlineData("[1, 2]", "JSON object")]
+    [InlineData("""{ "show_interstitial_ads_interval": { "value": 3 } }""", "key 'show_interstitial_ads_interval'")]
+    public void CorruptServerFileFailsTheFetchAndKeepsTheValues(string json, string expected)
+    {
+        Server("""{ "show_interstitial_ads_interval": 30 }""");
+        Finish(Client.FetchAsync(TimeSpan.Zero));
+        Finish(Client.ActivateAsync());
+        var fetchedAt = Client.Info.FetchTime;
+
+        Server(json);
+        _clock.Advance(TimeSpan.FromHours(1));
+        var fetch = Client.FetchAsync(TimeSpan.Zero);
+        Finish(fetch);
+        var error = Assert.IsType<RemoteConfigFetchException>(fetch.Exception!.InnerException);
+        Assert.Contains(expected, error.Message);
+        Assert.Equal(new ConfigInfo(FetchStatus.Failure, fetchedAt, error.Message), Client.Info);
+        Assert.Contains(Log.RecentLines, l => l.Contains("ERROR") && l.Contains(expected));
+        Assert.Equal(30, Client.GetValue("show_interstitial_ads_interval").LongValue);
+    }
+
+    [Fact]
+    public void DefaultsOfAnotherKindAreRefusedByName()
+    {
+        // Refused at the call, not in the task.
+        var refused = Assert.Throws<ArgumentException>(() =>
+        {
+            _ = Client.SetDefaultsAsync(new Dictionary<string, object> { ["ok"] = 1, ["when"] = DateTime.Now });
+        });
+        Assert.Contains("'when'", refused.Message);
+        Assert.Equal(ValueSource.Static, Client.GetValue("ok").Source);
+    }
+}
