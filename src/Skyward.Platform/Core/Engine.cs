@@ -86,6 +86,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Log.Flush();
         if (_current == this) _current = null;
     }
