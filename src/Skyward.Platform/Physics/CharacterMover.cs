@@ -242,7 +242,7 @@ public sealed class CharacterMover : Collider
         var t = Tracked;
         t.Position = centre - Vector3.Transform(_center, t.WorldRotation);
         Body!.Position = centre;
-        SyncedStamp = t.ChangeStamp;
+        World!.MarkSynced(this);
     }
 
     /// <summary>

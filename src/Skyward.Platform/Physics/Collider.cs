@@ -27,8 +27,6 @@ public abstract class Collider : Behaviour
     internal RigidBody? Body;
     internal Rigidbody? Attached;
     internal List<RigidBodyShape> Shapes = new();
-    internal uint SyncedStamp;
-    internal bool NeedsRebuild;
     internal Vector3 BuiltScale;
     internal Vector3 BodyOffset;
     internal Quaternion BodyTurn = Quaternion.Identity;
@@ -80,7 +78,7 @@ public abstract class Collider : Behaviour
     /// <summary>A size, centre or mesh changed: the world builds the shape again before its next use.</summary>
     internal void ShapeChanged()
     {
-        if (World != null) NeedsRebuild = true;
+        World?.MarkStale(this);
     }
 
     internal static float Extent(float value) => MathF.Max(value, MinExtent);
@@ -110,7 +108,6 @@ public abstract class Collider : Behaviour
         Body = null;
         Attached = null;
         Shapes = new List<RigidBodyShape>();
-        NeedsRebuild = false;
     }
 
     protected sealed override void OnEnable() => Engine.Current.Physics.Register(this);

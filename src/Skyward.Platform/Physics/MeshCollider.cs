@@ -64,7 +64,7 @@ public sealed class MeshCollider : Collider
             {
                 shapes.Add(new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(scaled)));
             }
-            catch (ArgumentException e)
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
                 throw new InvalidOperationException(
                     $"Mesh collider on '{Name}': its {scaled.Length} vertices enclose no volume, so they make no convex shape.", e);

@@ -21,14 +21,25 @@ public sealed class PhysicsWorld : IDisposable
     private const float MaxDriveDistance = 5f;
     private const float PoseTolerance = 1e-5f;
 
+    // A stamp no transform has, to make an entry look moved.
+    private const uint Stale = uint.MaxValue;
+
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
+    // Beside each collider, by slot: its transform and the stamp last synced, packed so that a sync scan stays cheap.
+    private Tracking[] _tracking = new Tracking[64];
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<CharacterMover> _movers = new();
     private readonly List<Collider> _rehome = new();
     private readonly Dictionary<RigidBodyShape, Collider> _bodyShapes = new(ReferenceEqualityComparer.Instance);
     private readonly PairReports _reports;
     private int _nextColliderId;
+
+    private struct Tracking
+    {
+        public Transform Transform;
+        public uint Stamp;
+    }
 
     internal PhysicsWorld()
     {
@@ -65,9 +76,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal DynamicTree Tree => _world.DynamicTree;
 
-    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+    internal List<Rigidbody> Bodies => _bodies;
 
-    internal IReadOnlyList<CharacterMover> Movers => _movers;
+    internal List<CharacterMover> Movers => _movers;
 
     public void Dispose()
     {
@@ -75,6 +86,12 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal int NextColliderId() => ++_nextColliderId;
+
+    /// <summary>The collider's shape or place changed in a way its transform does not show: sync it next time.</summary>
+    internal void MarkStale(Collider collider) => _tracking[collider.Slot].Stamp = Stale;
+
+    /// <summary>The collider's shape was just brought to its transform.</summary>
+    internal void MarkSynced(Collider collider) => _tracking[collider.Slot].Stamp = collider.Tracked.ChangeStamp;
 
     /// <summary>The collider a tree proxy belongs to, or null for a proxy that is not ours.</summary>
     internal Collider? ColliderOf(IDynamicTreeProxy proxy)
@@ -92,8 +109,6 @@ public sealed class PhysicsWorld : IDisposable
         _world.Step(dt, multiThread: false);
         WriteBack();
         foreach (var mover in _movers) mover.EndCarry();
-        // Bodies moved their children and carried movers: bring those shapes up to date before looking at overlaps.
-        Sync(0f);
         _reports.Detect();
         _reports.Deliver();
     }
@@ -106,9 +121,10 @@ public sealed class PhysicsWorld : IDisposable
         if (collider.World != null) return;
         collider.World = this;
         collider.CachedTransform = collider.Transform;
-        collider.SyncedStamp = collider.CachedTransform.ChangeStamp;
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
+        if (_tracking.Length < _colliders.Count) Array.Resize(ref _tracking, _tracking.Length * 2);
+        _tracking[collider.Slot] = new Tracking { Transform = collider.CachedTransform, Stamp = collider.CachedTransform.ChangeStamp };
         if (collider is CharacterMover mover) _movers.Add(mover);
         try
         {
@@ -128,6 +144,8 @@ public sealed class PhysicsWorld : IDisposable
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[collider.Slot] = moved;
+        _tracking[collider.Slot] = _tracking[last];
+        _tracking[last] = default;
         moved.Slot = collider.Slot;
         _colliders.RemoveAt(last);
         if (collider is CharacterMover mover)
@@ -229,8 +247,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var scale = collider.WorldScale();
         collider.BuiltScale = scale;
-        collider.NeedsRebuild = false;
-        collider.SyncedStamp = collider.Tracked.ChangeStamp;
+        MarkSynced(collider);
         if (Collider.IsCollapsed(scale)) return;
         var rb = FindRigidbody(collider);
         if (rb != null)
@@ -350,32 +367,54 @@ public sealed class PhysicsWorld : IDisposable
     private void Sync(float dt)
     {
         foreach (var rb in _bodies) SyncBody(rb, dt);
-        foreach (var collider in _colliders)
+        var tracking = _tracking;
+        for (int i = 0; i < _colliders.Count; i++)
         {
-            uint stamp = collider.Tracked.ChangeStamp;
-            if (stamp == collider.SyncedStamp && !collider.NeedsRebuild) continue;
-            collider.SyncedStamp = stamp;
-            if (collider.NeedsRebuild || !SameScale(collider.WorldScale(), collider.BuiltScale))
+            ref var entry = ref tracking[i];
+            if (entry.Transform.ChangeStamp != entry.Stamp) SyncCollider(_colliders[i]);
+        }
+    }
+
+    /// <summary>Syncs the colliders on and below <paramref name="root"/>, after its body wrote its pose back.</summary>
+    private void SyncBelow(Transform root)
+    {
+        var behaviours = root.GameObject.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is Collider { World: not null } collider && collider.World == this &&
+                root.ChangeStamp != _tracking[collider.Slot].Stamp)
+            {
+                SyncCollider(collider);
+            }
+        }
+        for (int i = 0; i < root.ChildCount; i++) SyncBelow(root.GetChild(i));
+    }
+
+    private void SyncCollider(Collider collider)
+    {
+        var stamp = collider.Tracked.ChangeStamp;
+        bool stale = _tracking[collider.Slot].Stamp == Stale;
+        _tracking[collider.Slot].Stamp = stamp;
+        if (stale || !SameScale(collider.WorldScale(), collider.BuiltScale))
+        {
+            RebuildOrDrop(collider);
+        }
+        else if (collider.Attached is { } rb)
+        {
+            // A collider below a body moves with the body; only a change of its place on the body rebuilds it.
+            var (offset, turn) = BodyFrame(collider, rb);
+            if (!collider.Tracked.IsChildOf(rb.Transform) ||
+                Vector3.DistanceSquared(offset, collider.BodyOffset) > PoseTolerance * PoseTolerance ||
+                Rotation.Angle(turn, collider.BodyTurn) > 1e-3f)
             {
                 RebuildOrDrop(collider);
             }
-            else if (collider.Attached is { } rb)
-            {
-                // A collider below a body moves with the body; only a change of its place on the body rebuilds it.
-                var (offset, turn) = BodyFrame(collider, rb);
-                if (!collider.Tracked.IsChildOf(rb.Transform) ||
-                    Vector3.DistanceSquared(offset, collider.BodyOffset) > PoseTolerance * PoseTolerance ||
-                    Rotation.Angle(turn, collider.BodyTurn) > 1e-3f)
-                {
-                    RebuildOrDrop(collider);
-                }
-            }
-            else if (collider.Body != null)
-            {
-                var (position, rotation) = collider.WorldPose();
-                collider.Body.Position = position;
-                collider.Body.Orientation = rotation;
-            }
+        }
+        else if (collider.Body != null)
+        {
+            var (position, rotation) = collider.WorldPose();
+            collider.Body.Position = position;
+            collider.Body.Orientation = rotation;
         }
     }
 
@@ -458,6 +497,8 @@ public sealed class PhysicsWorld : IDisposable
             if (position == rb.SyncedPosition && rotation == rb.SyncedRotation) continue;
             rb.Transform.SetPositionAndRotation(position, rotation);
             MarkSynced(rb, position, rotation);
+            // What hangs below the body moved with it: movers, and static shapes parented to it.
+            SyncBelow(rb.Transform);
         }
     }
 
@@ -467,6 +508,7 @@ public sealed class PhysicsWorld : IDisposable
         rb.SyncedStamp = rb.Transform.ChangeStamp;
         rb.SyncedPosition = position;
         rb.SyncedRotation = rotation;
-        foreach (var collider in rb.Colliders) collider.SyncedStamp = collider.Tracked.ChangeStamp;
+        var world = rb.World!;
+        foreach (var collider in rb.Colliders) world.MarkSynced(collider);
     }
 }

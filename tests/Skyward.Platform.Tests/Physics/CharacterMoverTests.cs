@@ -1,4 +1,5 @@
 using System.Numerics;
+using PhysicsQueries = Skyward.Platform.Physics;
 
 namespace Skyward.Platform.Tests.Physics;
 
@@ -149,14 +150,14 @@ public sealed class CharacterMoverTests : IDisposable
         mover.Enabled = false;
         Assert.Equal(CollisionFlags.None, mover.Move(new Vector3(0f, -1f, 0f)));
         Assert.Equal(0f, mover.Transform.Position.Y, 5);
-        Assert.False(Skyward.Platform.Physics.CheckSphere(new Vector3(0f, 1f, 0f), 0.1f));
+        Assert.False(PhysicsQueries.CheckSphere(new Vector3(0f, 1f, 0f), 0.1f));
         mover.Transform.Position = new Vector3(0f, 5.5f, 0f);
         mover.Enabled = true;
 
         mover.Move(new Vector3(0f, -0.2f, 0f));
         Assert.True(mover.IsGrounded);
         Assert.InRange(mover.Transform.Position.Y, 5.5f, 5.53f);
-        Assert.True(Skyward.Platform.Physics.CheckSphere(new Vector3(0f, 6.5f, 0f), 0.1f));
+        Assert.True(PhysicsQueries.CheckSphere(new Vector3(0f, 6.5f, 0f), 0.1f));
     }
 
     [Fact]
