@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Skyward.Platform;
 
@@ -35,6 +36,15 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
-    internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> shapes) =>
-        shapes.Add(new BoxShape(Extent(_size.X * scale.X), Extent(_size.Y * scale.Y), Extent(_size.Z * scale.Z)));
+    internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> shapes) => shapes.Add(new BoxShape(Dimensions(scale)));
+
+    internal override bool Resize(Vector3 scale)
+    {
+        if (Shapes is not [BoxShape box]) return false;
+        box.Size = Dimensions(scale);
+        return true;
+    }
+
+    private JVector Dimensions(Vector3 scale) =>
+        new(Extent(_size.X * scale.X), Extent(_size.Y * scale.Y), Extent(_size.Z * scale.Z));
 }

@@ -72,6 +72,19 @@ public sealed class CapsuleCollider : Collider
 
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> shapes)
     {
+        var (radius, cylinder) = Dimensions(scale);
+        shapes.Add(new CapsuleShape(radius, cylinder));
+    }
+
+    internal override bool Resize(Vector3 scale)
+    {
+        if (Shapes is not [CapsuleShape capsule]) return false;
+        (capsule.Radius, capsule.Length) = Dimensions(scale);
+        return true;
+    }
+
+    private (float Radius, float Cylinder) Dimensions(Vector3 scale)
+    {
         var (along, across) = _direction switch
         {
             Axis.X => (scale.X, MathF.Max(scale.Y, scale.Z)),
@@ -79,7 +92,6 @@ public sealed class CapsuleCollider : Collider
             _ => (scale.Y, MathF.Max(scale.X, scale.Z)),
         };
         float radius = Extent(_radius * across);
-        float cylinder = MathF.Max(0f, _height * along - 2f * radius);
-        shapes.Add(new CapsuleShape(radius, cylinder));
+        return (radius, MathF.Max(0f, _height * along - 2f * radius));
     }
 }

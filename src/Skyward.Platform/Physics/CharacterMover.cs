@@ -231,6 +231,15 @@ public sealed class CharacterMover : Collider
         Touched.Clear();
     }
 
+    internal override void ResetState()
+    {
+        _hits = new MoverHit[MaxHits];
+        _hitCount = 0;
+        _delivering = false;
+        Touched = new List<Collider>();
+        LeftWorld();
+    }
+
     private Vector3 CapsuleCentre()
     {
         var t = Tracked;

@@ -75,6 +75,9 @@ public abstract class Collider : Behaviour
     /// <summary>Adds the shapes for an object of world scale <paramref name="scale"/>, in the shape's own frame.</summary>
     internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> shapes);
 
+    /// <summary>Gives the collider's one shape the size for <paramref name="scale"/> in place; false when it cannot.</summary>
+    internal virtual bool Resize(Vector3 scale) => false;
+
     /// <summary>A size, centre or mesh changed: the world builds the shape again before its next use.</summary>
     internal void ShapeChanged()
     {
@@ -108,6 +111,12 @@ public abstract class Collider : Behaviour
         Body = null;
         Attached = null;
         Shapes = new List<RigidBodyShape>();
+        ResetState();
+    }
+
+    /// <summary>Clears what a subclass keeps between moves or steps, for a fresh collider or a copy of a template's.</summary>
+    internal virtual void ResetState()
+    {
     }
 
     protected sealed override void OnEnable() => Engine.Current.Physics.Register(this);

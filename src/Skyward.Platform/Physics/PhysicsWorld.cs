@@ -58,20 +58,6 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Colliders now in the world (enabled, active and not scaled to nothing).</summary>
-    public int ColliderCount
-    {
-        get
-        {
-            int count = 0;
-            foreach (var collider in _colliders)
-            {
-                if (collider.IsInWorld) count++;
-            }
-            return count;
-        }
-    }
-
     internal WorldQueries Queries { get; }
 
     internal DynamicTree Tree => _world.DynamicTree;
@@ -395,27 +381,37 @@ public sealed class PhysicsWorld : IDisposable
         var stamp = collider.Tracked.ChangeStamp;
         bool stale = _tracking[collider.Slot].Stamp == Stale;
         _tracking[collider.Slot].Stamp = stamp;
-        if (stale || !SameScale(collider.WorldScale(), collider.BuiltScale))
+        if (!stale && collider.Attached is { } rb)
         {
-            RebuildOrDrop(collider);
-        }
-        else if (collider.Attached is { } rb)
-        {
-            // A collider below a body moves with the body; only a change of its place on the body rebuilds it.
+            // A collider below a body moves with the body; a change of its size or place on the body rebuilds it.
             var (offset, turn) = BodyFrame(collider, rb);
-            if (!collider.Tracked.IsChildOf(rb.Transform) ||
+            if (!SameScale(collider.WorldScale(), collider.BuiltScale) || !collider.Tracked.IsChildOf(rb.Transform) ||
                 Vector3.DistanceSquared(offset, collider.BodyOffset) > PoseTolerance * PoseTolerance ||
                 Rotation.Angle(turn, collider.BodyTurn) > 1e-3f)
             {
                 RebuildOrDrop(collider);
             }
+            return;
         }
-        else if (collider.Body != null)
+        if (!stale && collider.Body != null)
         {
+            // A primitive that grows or shrinks (a door scaled away, a pop-in) keeps its shape object.
+            var scale = collider.WorldScale();
+            if (!SameScale(scale, collider.BuiltScale))
+            {
+                if (Collider.IsCollapsed(scale) || !collider.Resize(scale))
+                {
+                    RebuildOrDrop(collider);
+                    return;
+                }
+                collider.BuiltScale = scale;
+            }
             var (position, rotation) = collider.WorldPose();
             collider.Body.Position = position;
             collider.Body.Orientation = rotation;
+            return;
         }
+        if (stale || !SameScale(collider.WorldScale(), collider.BuiltScale)) RebuildOrDrop(collider);
     }
 
     private void SyncBody(Rigidbody rb, float dt)

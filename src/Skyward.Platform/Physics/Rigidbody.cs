@@ -49,11 +49,17 @@ public sealed class Rigidbody : Behaviour
         get => _isKinematic;
         set
         {
+            if (_isKinematic == value) return;
             _isKinematic = value;
+            // A body turned kinematic stops where it is until it is moved or given a velocity.
+            if (value) _velocity = _angularVelocity = Vector3.Zero;
             if (Body == null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            Body.Velocity = _velocity;
-            Body.AngularVelocity = _angularVelocity;
+            if (value)
+            {
+                Body.Velocity = Vector3.Zero;
+                Body.AngularVelocity = Vector3.Zero;
+            }
             World!.UpdateMass(this);
         }
     }

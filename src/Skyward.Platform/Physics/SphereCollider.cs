@@ -33,6 +33,14 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
-    internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> shapes) =>
-        shapes.Add(new SphereShape(Extent(_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)))));
+    internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> shapes) => shapes.Add(new SphereShape(ScaledRadius(scale)));
+
+    internal override bool Resize(Vector3 scale)
+    {
+        if (Shapes is not [SphereShape sphere]) return false;
+        sphere.Radius = ScaledRadius(scale);
+        return true;
+    }
+
+    private float ScaledRadius(Vector3 scale) => Extent(_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

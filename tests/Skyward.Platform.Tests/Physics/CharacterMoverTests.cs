@@ -40,6 +40,9 @@ public sealed class CharacterMoverTests : IDisposable
         Assert.InRange(feet.Z, 2.5f, 3.05f);
         Assert.True(walker.GroundedEveryFrame);
         Assert.True((walker.Mover.CollisionFlags & CollisionFlags.Sides) != 0);
+        // The velocity is what the move achieved: along the wall, nothing into it.
+        Assert.Equal(0f, walker.Mover.Velocity.X, 2);
+        Assert.Equal(3f, walker.Mover.Velocity.Z, 1);
     }
 
     [Theory]

@@ -119,6 +119,21 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void LayersHaveNamesAndMasks()
+    {
+        LayerMask.SetName(30, "Ground For Tests");
+        Assert.Equal(30, LayerMask.NameToLayer("Ground For Tests"));
+        Assert.Equal("Ground For Tests", LayerMask.LayerToName(30));
+        Assert.Equal((1 << 30) | 1, LayerMask.GetMask("Ground For Tests", "Default"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Nowhere"));
+        Assert.Contains("Nowhere", Assert.Throws<ArgumentException>(() => LayerMask.GetMask("Nowhere")).Message);
+        Assert.Throws<ArgumentException>(() => LayerMask.SetName(29, "Ground For Tests"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.MaskOf(32));
+        Assert.False(LayerMask.Contains(LayerMask.Everything, 32));
+        Assert.True(LayerMask.Contains(LayerMask.Everything, 31));
+    }
+
+    [Fact]
     public void BadArgumentsAreRefusedWithTheirName()
     {
         var box = Scenery.Block(Vector3.Zero, Vector3.One);

@@ -18,25 +18,35 @@ public sealed class RigidbodyTests : IDisposable
         }
     }
 
-    [Fact]
-    public void KinematicBodyTurnsInThePhysicsStepAndCarriesWhatStandsOnIt()
+    /// <summary>Slides its object by its transform in every physics step, as a physics-step tween does.</summary>
+    private sealed class PhysicsSlider : Behaviour
+    {
+        protected override void OnPhysicsStep() => Transform.Position += new Vector3(1f, 0f, 0f) * Time.FixedDeltaTime;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KinematicBodyMovesInThePhysicsStepAndCarriesWhatStandsOnIt(bool turned)
     {
         var table = Scenery.Block(new Vector3(0f, -0.25f, 0f), new Vector3(8f, 0.5f, 8f), "table");
         table.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
-        table.GameObject.AddComponent<PhysicsTurner>();
+        if (turned) table.GameObject.AddComponent<PhysicsTurner>();
+        else table.GameObject.AddComponent<PhysicsSlider>();
         var crate = Scenery.Block(new Vector3(2.5f, 0.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), "crate");
         crate.GameObject.AddComponent<Rigidbody>();
 
-        // Friction brings the crate up to the table's speed within the first second; from then on it turns with it.
+        // Friction brings the crate up to the table's speed within the first second; from then on it goes with it.
         _host.Engine.RunFrame(0f);
         for (int step = 0; step < 60; step++) _host.Engine.RunFrame(0.02f);
         var start = table.Transform.InverseTransformPoint(crate.Transform.Position);
-        float yaw = Rotation.ToEuler(table.Transform.WorldRotation).Y;
+        var pose = (table.Transform.Position, Rotation.ToEuler(table.Transform.WorldRotation).Y);
         for (int step = 0; step < 75; step++) _host.Engine.RunFrame(0.02f);
 
-        // 75 steps at 60 degrees per second: a quarter turn more.
-        float turned = Rotation.ToEuler(table.Transform.WorldRotation).Y - yaw;
-        Assert.Equal(90f, (turned + 360f) % 360f, 1);
+        // 75 steps: a quarter turn at 60 degrees per second, or 1.5 m at 1 m/s.
+        float turn = (Rotation.ToEuler(table.Transform.WorldRotation).Y - pose.Y + 360f) % 360f;
+        Assert.Equal(turned ? 90f : 0f, turn, 1);
+        Assert.Equal(turned ? 0f : 1.5f, table.Transform.Position.X - pose.Position.X, 3);
         var onTable = table.Transform.InverseTransformPoint(crate.Transform.Position);
         Assert.True(Vector3.Distance(start, onTable) < 0.05f, $"slid from {start} to {onTable} on the table");
         Assert.InRange(crate.Transform.Position.Y, 0.27f, 0.33f);
@@ -45,17 +55,20 @@ public sealed class RigidbodyTests : IDisposable
     [Fact]
     public void CollidersBelowABodyMoveWithIt()
     {
-        Scenery.Floor();
         var body = new GameObject("body");
         body.Transform.Position = new Vector3(0f, 3f, 0f);
         var rb = body.AddComponent<Rigidbody>();
         // A foot hangs below the body's origin, off to one side; the body comes to rest standing on it.
         var foot = Scenery.Block(new Vector3(0.5f, 2f, 0f), new Vector3(2f, 0.4f, 2f), "foot");
         foot.Transform.SetParent(body.Transform);
-        rb.UseGravity = true;
+        var bodyLog = body.AddComponent<ReportLog>();
+        var floorLog = Scenery.Floor().GameObject.AddComponent<ReportLog>();
         _host.Step(120);
 
         Assert.Same(rb, foot.AttachedRigidbody);
+        // The foot's contact is the body's: both objects hear it, and the floor sees the body.
+        Assert.Equal(["begin floor"], bodyLog.Lines);
+        Assert.Equal(["begin body"], floorLog.Lines);
         Assert.InRange(body.Transform.Position.Y, 1.17f, 1.23f);
         Assert.InRange(foot.Transform.Position.Y, 0.17f, 0.23f);
 
@@ -63,6 +76,22 @@ public sealed class RigidbodyTests : IDisposable
         rb.Enabled = false;
         Assert.Null(foot.AttachedRigidbody);
         Assert.True(foot.IsInWorld);
+    }
+
+    [Fact]
+    public void CopiesOfATemplateGetShapesOfTheirOwn()
+    {
+        var template = Scenery.Block(new Vector3(0f, 0.5f, 0f), Vector3.One, "crate");
+        template.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var copy = GameObject.Instantiate(template.GameObject, new Vector3(10f, 0.5f, 0f), Quaternion.Identity);
+        var copyBox = copy.GetComponent<BoxCollider>()!;
+
+        Assert.True(copyBox.IsInWorld);
+        Assert.NotSame(template.AttachedRigidbody, copyBox.AttachedRigidbody);
+        Assert.True(Skyward.Platform.Physics.CheckSphere(new Vector3(10f, 0.5f, 0f), 0.1f));
+        template.GameObject.SetActive(false);
+        Assert.True(Skyward.Platform.Physics.CheckSphere(new Vector3(10f, 0.5f, 0f), 0.1f));
+        Assert.False(Skyward.Platform.Physics.CheckSphere(new Vector3(0f, 0.5f, 0f), 0.1f));
     }
 
     [Fact]

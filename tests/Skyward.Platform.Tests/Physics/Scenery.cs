@@ -5,7 +5,7 @@ namespace Skyward.Platform.Tests.Physics;
 /// <summary>Small scenes built in code for the physics tests.</summary>
 internal static class Scenery
 {
-    /// <summary>A box whose top face is at <paramref name="top"/>, centred on x and z.</summary>
+    /// <summary>A box collider of <paramref name="size"/> on a new object at <paramref name="centre"/>.</summary>
     public static BoxCollider Block(Vector3 centre, Vector3 size, string name = "block")
     {
         var obj = new GameObject(name);
@@ -15,6 +15,7 @@ internal static class Scenery
         return box;
     }
 
+    /// <summary>A wide slab whose top face is at <paramref name="top"/>.</summary>
     public static BoxCollider Floor(float top = 0f, float size = 40f) =>
         Block(new Vector3(0f, top - 0.5f, 0f), new Vector3(size, 1f, size), "floor");
 
@@ -71,7 +72,6 @@ internal sealed class Walker : Behaviour
     public Vector3 Walk;
     public float VerticalSpeed;
     public bool GroundedEveryFrame = true;
-    public int Frames;
 
     public CharacterMover Mover => GetComponent<CharacterMover>()!;
 
@@ -82,7 +82,6 @@ internal sealed class Walker : Behaviour
         if (mover.IsGrounded && VerticalSpeed < 0f) VerticalSpeed = -2f;
         VerticalSpeed += Gravity * dt;
         mover.Move(Walk * dt + new Vector3(0f, VerticalSpeed * dt, 0f));
-        Frames++;
         if (!mover.IsGrounded) GroundedEveryFrame = false;
     }
 }
@@ -103,19 +102,4 @@ internal sealed class ReportLog : Behaviour
     protected override void OnContactEnd(Contact contact) => Lines.Add($"end {contact.OtherObject.Name}");
 
     protected override void OnMoverHit(MoverHit hit) => Lines.Add($"hit {hit.GameObject.Tag}");
-
-    /// <summary>The lines with runs of repeats folded, e.g. "stay x" three times becomes "stay x*3".</summary>
-    public List<string> Folded()
-    {
-        var folded = new List<string>();
-        int run = 0;
-        for (int i = 0; i < Lines.Count; i++)
-        {
-            run++;
-            if (i + 1 < Lines.Count && Lines[i + 1] == Lines[i]) continue;
-            folded.Add(run == 1 ? Lines[i] : $"{Lines[i]}*{run}");
-            run = 0;
-        }
-        return folded;
-    }
 }

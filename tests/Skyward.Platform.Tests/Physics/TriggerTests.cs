@@ -116,6 +116,41 @@ public sealed class TriggerTests : IDisposable
         Assert.DoesNotContain("enter floor", log.Lines);
     }
 
+    private sealed class Failing : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("handler failed");
+    }
+
+    [Fact]
+    public void AFailingHandlerIsLoggedAndTheOthersStillHear()
+    {
+        Scenery.Floor();
+        var volume = Scenery.Trigger(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        volume.GameObject.AddComponent<Failing>();
+        var log = volume.GameObject.AddComponent<ReportLog>();
+        Scenery.Walker(Vector3.Zero);
+        _host.Step(5);
+
+        Assert.Equal("enter player", log.Lines[0]);
+        Assert.Contains(Log.RecentLines, line => line.Contains("handler failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ABodyAsleepInAVolumeStaysIn()
+    {
+        Scenery.Floor();
+        var volume = Scenery.Trigger(new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+        var log = volume.GameObject.AddComponent<ReportLog>();
+        var crate = Scenery.Block(new Vector3(0f, 0.6f, 0f), Vector3.One, "crate");
+        var rb = crate.GameObject.AddComponent<Rigidbody>();
+        _host.Step(240);
+
+        Assert.False(rb.Body!.IsActive);
+        Assert.Equal("enter crate", log.Lines[0]);
+        Assert.All(log.Lines.Skip(1), line => Assert.Equal("stay crate", line));
+        Assert.True(log.Lines.Count > 150);
+    }
+
     private static void AssertEnterStaysExit(List<string> lines, string other)
     {
         Assert.True(lines.Count >= 3, string.Join(", ", lines));
