@@ -91,6 +91,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         if (_current == this) Scenes.DestroyAll();
+        Physics.Dispose();
         Log.Flush();
         if (_current == this) _current = null;
     }
