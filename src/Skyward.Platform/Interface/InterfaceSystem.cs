@@ -35,7 +35,7 @@ public sealed class InterfaceSystem
         {
             var canvas = _canvases[i];
             canvas.Fit(ScreenSize);
-            SyncTree(canvas.Transform);
+            RectTransform.SyncDescendants(canvas.Transform);
         }
     }
 
@@ -82,17 +82,6 @@ public sealed class InterfaceSystem
     internal void RemoveAnimator(TextAnimator animator) => _animators.Remove(animator);
 
     internal void AddGuiLabel(in GuiLabel label) => _guiLabels.Add(label);
-
-    private static void SyncTree(Transform parent)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (!child.GameObject.ActiveInHierarchy) continue;
-            child.GameObject.GetComponent<RectTransform>()?.Sync();
-            SyncTree(child);
-        }
-    }
 
     private void UpdateAnimators()
     {

@@ -162,6 +162,18 @@ public sealed class RectTransform : Behaviour
     {
         _appliedReference = Reference();
         WriteLocal(_appliedReference + _anchored);
+        SyncDescendants(Transform);
+    }
+
+    /// <summary>Brings every element below <paramref name="parent"/> up to date with its parent's rectangle.</summary>
+    internal static void SyncDescendants(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            child.GameObject.GetComponent<RectTransform>()?.Sync();
+            SyncDescendants(child);
+        }
     }
 
     /// <summary>Where the anchors put the pivot in the parent's space, before the anchored position.</summary>
