@@ -2,38 +2,63 @@ using System.Reflection;
 using Raylib_cs;
 using Skyward.Platform;
 using RlFont = Raylib_cs.Font;
+using RlImage = Raylib_cs.Image;
 
 namespace Skyward.Desktop.Drawing;
 
 /// <summary>
-/// The interface font (Inter, regular and bold) rasterised at a few sizes with mipmaps, so text is sharp at any size:
-/// each text is drawn from the smallest atlas at least as large as it appears. Atlases load on first use.
-/// Without the embedded font the raylib bitmap font stands in.
+/// The interface font (Inter, regular and bold) rasterised at sizes a quarter apart with bilinear filtering, so text
+/// is sharp at any size: each text is drawn from the smallest atlas at least as large as it appears. The usual sizes are rasterised on
+/// worker threads while the window opens (<see cref="StartRasterising"/>), so only their upload waits for it; the
+/// largest size, for titles on big windows, loads when first asked for. Without the embedded font the raylib bitmap
+/// font stands in.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>The atlas whose metrics lay text out (layouts are size-independent, scaled from it).</summary>
     public const int MetricsSize = 64;
 
-    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 144];
+    private const int Padding = 4;
+    private static readonly int[] Sizes = [16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128];
+    private static readonly int EagerSizes = 11;
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly byte[]?[] _ttf = new byte[2][];
     private readonly RlFont[,] _fonts = new RlFont[2, Sizes.Length];
     private readonly bool[,] _loaded = new bool[2, Sizes.Length];
     private readonly RlFont _fallback;
-    private readonly bool _trueType;
+    private readonly byte[]?[] _ttf;
 
-    public FontLibrary()
+    /// <summary>Uploads the atlases rasterised by <paramref name="pending"/>; call once the window exists.</summary>
+    public FontLibrary(Rasterising pending)
     {
         _fallback = Raylib.GetFontDefault();
-        _ttf[0] = ReadResource("Skyward.Fonts.Inter-Regular.ttf");
-        _ttf[1] = ReadResource("Skyward.Fonts.Inter-Bold.ttf") ?? _ttf[0];
-        _trueType = _ttf[0] != null && TryLoad(0, Array.IndexOf(Sizes, MetricsSize));
-        if (!_trueType) Log.Error("The Inter font could not be loaded; the interface uses raylib's bitmap font.");
+        _ttf = [pending.Regular, pending.Bold];
+        for (int w = 0; w < 2; w++)
+        {
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                var atlas = pending.Jobs[w, i]?.Result;
+                if (atlas is not { } a) continue;
+                var font = new RlFont
+                {
+                    BaseSize = Sizes[i],
+                    GlyphCount = Codepoints.Length,
+                    GlyphPadding = Padding,
+                    Glyphs = (GlyphInfo*)a.Glyphs,
+                    Recs = (Rectangle*)a.Recs,
+                    Texture = Raylib.LoadTextureFromImage(a.Image),
+                };
+                Raylib.UnloadImage(a.Image);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                _fonts[w, i] = font;
+                _loaded[w, i] = font.Texture.Id != 0;
+            }
+        }
+        IsTrueType = _loaded[0, Array.IndexOf(Sizes, MetricsSize)];
+        if (!IsTrueType) Log.Error("The Inter font could not be loaded; the interface uses raylib's bitmap font.");
     }
 
-    public bool IsTrueType => _trueType;
+    public bool IsTrueType { get; }
 
     /// <summary>The font to lay text out with; its base size is the unit the layout scales from.</summary>
     public RlFont Metrics(bool bold) => Get(bold, MetricsSize);
@@ -41,19 +66,18 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>The atlas to draw text that appears <paramref name="pixelSize"/> pixels tall.</summary>
     public RlFont Get(bool bold, float pixelSize)
     {
-        if (!_trueType) return _fallback;
-        int weight = bold ? 1 : 0;
-        int index = Sizes.Length - 1;
+        if (!IsTrueType) return _fallback;
+        int weight = bold && _loaded[1, Array.IndexOf(Sizes, MetricsSize)] ? 1 : 0;
         for (int i = 0; i < Sizes.Length; i++)
         {
-            if (Sizes[i] >= pixelSize * 0.95f)
-            {
-                index = i;
-                break;
-            }
+            if (Sizes[i] < pixelSize * 0.95f) continue;
+            if (_loaded[weight, i] || (i >= EagerSizes && LoadNow(weight, i))) return _fonts[weight, i];
         }
-        if (!_loaded[weight, index] && !TryLoad(weight, index)) return weight == 1 ? Get(false, pixelSize) : _fallback;
-        return _fonts[weight, index];
+        for (int i = Sizes.Length - 1; i >= 0; i--)
+        {
+            if (_loaded[weight, i]) return _fonts[weight, i];
+        }
+        return _fallback;
     }
 
     public void Dispose()
@@ -68,21 +92,56 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    private bool TryLoad(int weight, int index)
+    private bool LoadNow(int weight, int index)
     {
         var bytes = _ttf[weight];
         if (bytes == null) return false;
+        _ttf[weight] = null;
         var font = Raylib.LoadFontFromMemory(".ttf", bytes, Sizes[index], Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            _ttf[weight] = null;
-            return false;
-        }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (font.Texture.Id == 0) return false;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[weight, index] = font;
         _loaded[weight, index] = true;
         return true;
+    }
+
+    /// <summary>Starts rasterising the usual atlases on worker threads; needs no window.</summary>
+    public static Rasterising StartRasterising()
+    {
+        var regular = ReadResource("Skyward.Fonts.Inter-Regular.ttf");
+        var bold = ReadResource("Skyward.Fonts.Inter-Bold.ttf") ?? regular;
+        var jobs = new Task<CpuAtlas?>?[2, Sizes.Length];
+        for (int i = 0; i < EagerSizes; i++)
+        {
+            int size = Sizes[i];
+            if (regular != null) jobs[0, i] = Task.Run(() => Rasterise(regular, size));
+            if (bold != null) jobs[1, i] = Task.Run(() => Rasterise(bold, size));
+        }
+        return new Rasterising(jobs, regular, bold);
+    }
+
+    private static CpuAtlas? Rasterise(byte[] ttf, int size)
+    {
+        fixed (byte* data = ttf)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, ttf.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
+            if (image.Data == null)
+            {
+                Raylib.UnloadFontData(glyphs, Codepoints.Length);
+                return null;
+            }
+            // The per-glyph bitmaps are only for drawing text into images on the CPU, which the game never does.
+            for (int i = 0; i < Codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            return new CpuAtlas((nint)glyphs, (nint)recs, image);
+        }
     }
 
     private static byte[]? ReadResource(string name)
@@ -101,5 +160,15 @@ internal sealed unsafe class FontLibrary : IDisposable
         for (int c = 160; c <= 255; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212, 0x2190, 0x2191, 0x2192, 0x2193]);
         return list.ToArray();
+    }
+
+    /// <summary>Glyph data and the atlas image of one size, made off the main thread.</summary>
+    internal readonly record struct CpuAtlas(nint Glyphs, nint Recs, RlImage Image);
+
+    internal sealed class Rasterising(Task<CpuAtlas?>?[,] jobs, byte[]? regular, byte[]? bold)
+    {
+        public Task<CpuAtlas?>?[,] Jobs { get; } = jobs;
+        public byte[]? Regular { get; } = regular;
+        public byte[]? Bold { get; } = bold;
     }
 }

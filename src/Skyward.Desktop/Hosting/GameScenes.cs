@@ -16,8 +16,8 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildOrder(LaunchOptions options) =>
         [DemoScenes.Loading(options), DemoScenes.Course(options)];
 
-    /// <summary>A started engine for these options, on its first scene.</summary>
-    public static Engine StartEngine(LaunchOptions options)
+    /// <summary>A started engine for these options, on its first scene, its sound going to <paramref name="audio"/>.</summary>
+    public static Engine StartEngine(LaunchOptions options, IAudioOutput? audio = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -27,6 +27,7 @@ public static class GameScenes
             Scenes = BuildOrder(options),
         });
         engine.Interface.ScreenSize = new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight);
+        engine.Audio.Output = audio;
         if (options.FirstScene == FirstScene.Course)
         {
             // Straight to the course: the loading scene is never built.

@@ -17,7 +17,16 @@ public static class WindowRunner
 {
     public static int Run(LaunchOptions options)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error($"The window cannot be opened: {problem}. --headless runs the game without one.");
+            return Program.ExitCrash;
+        }
         bool bench = options.BenchPath != null;
+        // Glyphs and sounds are made on worker threads while the window opens.
+        var glyphs = FontLibrary.StartRasterising();
+        var opening = Task.Run(RaylibAudioOutput.Open);
+        JitWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!bench) flags |= ConfigFlags.VSyncHint;
@@ -26,6 +35,7 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no display?); --headless runs the game without one.");
+            opening.Result.Dispose();
             return Program.ExitCrash;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -33,15 +43,14 @@ public static class WindowRunner
         Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(glyphs);
         var interfaceRenderer = new InterfaceRenderer(fonts);
         var sceneRenderer = new SceneRenderer();
         sceneRenderer.SetWorldFont(fonts.Metrics(bold: false));
-        var audio = RaylibAudioOutput.Open();
+        var audio = opening.Result;
         try
         {
-            using var engine = GameScenes.StartEngine(options);
-            engine.Audio.Output = audio;
+            using var engine = GameScenes.StartEngine(options, audio);
             new Loop(options, engine, sceneRenderer, interfaceRenderer).Run();
             engine.Audio.Output = null;
         }
