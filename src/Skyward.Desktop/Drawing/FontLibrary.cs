@@ -37,8 +37,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             for (int i = 0; i < Sizes.Length; i++)
             {
-                var atlas = pending.Jobs[w, i]?.Result;
-                if (atlas is not { } a) continue;
+                if (Finished(pending.Jobs[w, i]) is not { } a) continue;
                 var font = new RlFont
                 {
                     BaseSize = Sizes[i],
@@ -89,6 +88,20 @@ internal sealed unsafe class FontLibrary : IDisposable
                 if (_loaded[w, i]) Raylib.UnloadFont(_fonts[w, i]);
                 _loaded[w, i] = false;
             }
+        }
+    }
+
+    private static CpuAtlas? Finished(Task<CpuAtlas?>? job)
+    {
+        if (job == null) return null;
+        try
+        {
+            return job.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A font atlas could not be made: {e.Message}");
+            return null;
         }
     }
 

@@ -9,8 +9,8 @@ namespace Skyward.Desktop.Drawing;
 
 /// <summary>
 /// Draws the engine's interface over the world: every canvas tree in order (images as filled shapes, labels glyph by
-/// glyph so characters can fade on their own), then this frame's immediate-mode texts. Allocation-free once every
-/// text has been laid out.
+/// glyph so characters can fade on their own), then this frame's immediate-mode texts. Shapes follow their element's
+/// rotation; text follows its position and scale but stays upright. Allocation-free once every text has been laid out.
 /// </summary>
 internal sealed unsafe class InterfaceRenderer : IDisposable
 {

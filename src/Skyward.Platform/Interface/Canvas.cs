@@ -5,8 +5,10 @@ namespace Skyward.Platform;
 /// <summary>
 /// The root of an interface tree, drawn over the world. The layout is authored for <see cref="ReferenceResolution"/>
 /// and scaled to the window: by default the scale follows the window's height (a 1920x1080 layout fills any 16:9
-/// window; wider windows gain room at the sides). In its tree, world positions are screen pixels from the bottom-left
-/// corner, y up. Canvases are root objects; a higher <see cref="SortOrder"/> draws on top and takes pointers first.
+/// window; wider windows gain room at the sides), and a window narrower than the layout's shape scales by its width
+/// instead, so the layout never spills off the sides (it gains room above and below). In its tree, world positions are
+/// screen pixels from the bottom-left corner, y up. Canvases are root objects; a higher <see cref="SortOrder"/> draws
+/// on top and takes pointers first.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -18,6 +20,9 @@ public sealed class Canvas : Behaviour
 
     /// <summary>0 scales with the window's width, 1 with its height; values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 1f;
+
+    /// <summary>Never scale beyond what fits the whole reference layout in the window.</summary>
+    public bool FitWholeLayout { get; set; } = true;
 
     public int SortOrder
     {
@@ -35,12 +40,13 @@ public sealed class Canvas : Behaviour
     public RectTransform RectTransform { get; private set; } = null!;
 
     /// <summary>The scale factor for a window of <paramref name="screen"/> pixels.</summary>
-    public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float match, bool fitWhole)
     {
         if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f) return 1f;
-        float logWidth = MathF.Log2(screen.X / reference.X);
-        float logHeight = MathF.Log2(screen.Y / reference.Y);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(match, 0f, 1f));
+        float byWidth = screen.X / reference.X;
+        float byHeight = screen.Y / reference.Y;
+        float scale = MathF.Pow(2f, MathF.Log2(byWidth) + (MathF.Log2(byHeight) - MathF.Log2(byWidth)) * Math.Clamp(match, 0f, 1f));
+        return fitWhole ? MathF.Min(scale, MathF.Min(byWidth, byHeight)) : scale;
     }
 
     protected override void OnCreate() => RectTransform = RectTransform.Of(GameObject);
@@ -52,7 +58,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Sizes the root to the window; its children follow through their anchors.</summary>
     internal void Fit(Vector2 screen)
     {
-        float scale = ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight);
+        float scale = ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight, FitWholeLayout);
         ScaleFactor = scale;
         var rect = RectTransform;
         var size = screen / scale;

@@ -5,11 +5,13 @@ namespace Skyward.Platform.Tests.Interface;
 
 public sealed class ButtonTests
 {
-    public enum Setup { Plain, NotInteractable, GroupNotInteractable, GroupLetsPointersThrough, CoveredBySibling, ScaledToZero, Inactive, ReleasedOutside }
+    public enum Setup { Plain, GroupTransparent, NotInteractable, GroupNotInteractable, GroupLetsPointersThrough, CoveredBySibling, ScaledToZero, Inactive, ReleasedOutside }
 
     // Whether a mouse click on the button's centre raises its click event, and whether the panel beneath it gets it instead.
+    // Opacity alone does not stop pointers: a hidden group that should not be clicked also stops blocking them.
     [Theory]
     [InlineData(Setup.Plain, 1, 0)]
+    [InlineData(Setup.GroupTransparent, 1, 0)]
     [InlineData(Setup.NotInteractable, 0, 0)]
     [InlineData(Setup.GroupNotInteractable, 0, 0)]
     [InlineData(Setup.GroupLetsPointersThrough, 0, 1)]
@@ -32,6 +34,7 @@ public sealed class ButtonTests
 
         switch (setup)
         {
+            case Setup.GroupTransparent: groupBehaviour.Alpha = 0f; break;
             case Setup.NotInteractable: button.Interactable = false; break;
             case Setup.GroupNotInteractable: groupBehaviour.Interactable = false; break;
             case Setup.GroupLetsPointersThrough: groupBehaviour.BlocksRaycasts = false; break;

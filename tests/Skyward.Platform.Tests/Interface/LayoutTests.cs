@@ -9,11 +9,13 @@ public sealed class LayoutTests
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 
     // Screen corners (bottom-left origin) of a 200x100 element pinned 100/50 units in from the top-right corner,
-    // and of a panel stretched over the canvas with a 20-unit inset, at several window sizes.
+    // and of a panel stretched over the canvas with a 20-unit inset, at several window sizes: the scale follows the
+    // height, and the width where the window is narrower than 16:9.
     [Theory]
     [InlineData(1920, 1080, 1f, 1620f, 930f, 1820f, 1030f)]
     [InlineData(1280, 720, 2f / 3f, 1080f, 620f, 1213.333f, 686.667f)]
     [InlineData(2560, 1080, 1f, 2260f, 930f, 2460f, 1030f)]
+    [InlineData(900, 700, 0.46875f, 759.375f, 629.6875f, 853.125f, 676.5625f)]
     public void AnchoredElementsFollowTheWindow(int width, int height, float scale, float minX, float minY, float maxX, float maxY)
     {
         using var ui = new UiScene(width, height);
