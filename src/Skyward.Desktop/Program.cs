@@ -7,7 +7,8 @@ namespace Skyward.Desktop;
 public static class Program
 {
     public const int ExitOk = 0;
-    public const int ExitCrash = 1;
+    /// <summary>A crash (the exception is in the log) or a run that could not do what was asked (no window, no output).</summary>
+    public const int ExitFailure = 1;
     public const int ExitBadCommandLine = 2;
 
     public static int Main(string[] args)
@@ -45,7 +46,7 @@ public static class Program
         {
             Log.Error($"Crash: {e}");
             Log.Flush();
-            return ExitCrash;
+            return ExitFailure;
         }
     }
 }

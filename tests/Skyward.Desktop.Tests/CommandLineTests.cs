@@ -88,6 +88,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Program.ExitBadCommandLine, Program.Main(["--frames", "zero"]));
         Assert.Equal(Program.ExitBadCommandLine, Program.Main(["--headless", "--data-dir", File("not-a-folder")]));
         Assert.Equal(Program.ExitOk, Program.Main(["--help"]));
+        Assert.Equal(Program.ExitFailure, Program.Main(["--headless", "--frames", "2", "--data-dir", dataDir,
+            "--bench", Path.Combine(File("blocker"), "bench.json")]));
         Assert.Equal(Program.ExitOk, Program.Main(["--headless", "--scene", "course", "--play", "--frames", "5", "--fixed-delta", "0.02",
             "--data-dir", dataDir, "--bench", bench]));
         Assert.True(System.IO.File.Exists(Path.Combine(dataDir, Log.FileName)));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Skyward.Platform;
 
 namespace Skyward.Desktop.Hosting;
 
@@ -33,7 +34,23 @@ internal sealed class FrameStats
         _count++;
     }
 
-    public void Write(string path)
+    /// <summary>Writes the statistics as one JSON object; false (and a log line) when the file cannot be written.</summary>
+    public bool TryWrite(string path)
+    {
+        try
+        {
+            Write(path);
+            Log.Info($"Frame statistics written to '{path}'.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Frame statistics not written: '{path}' cannot be written ({e.Message}).");
+            return false;
+        }
+    }
+
+    private void Write(string path)
     {
         int from = _count > WarmUpFrames ? WarmUpFrames : 0;
         int steady = _count - from;

@@ -29,8 +29,8 @@ public static class HeadlessRunner
             if (stats == null && options.FixedDelta == null) WaitForFrameCap(engine, clock, start);
         }
         engine.NotifyAppPaused(true);
-        if (stats != null && options.BenchPath != null) stats.Write(options.BenchPath);
         Log.Info($"Headless run ended after {frames} frames.");
+        if (stats != null && options.BenchPath != null && !stats.TryWrite(options.BenchPath)) return Program.ExitFailure;
         return Program.ExitOk;
     }
 

@@ -20,7 +20,7 @@ public static class WindowRunner
         if (DisplayCheck.Problem() is { } problem)
         {
             Log.Error($"The window cannot be opened: {problem}. --headless runs the game without one.");
-            return Program.ExitCrash;
+            return Program.ExitFailure;
         }
         bool bench = options.BenchPath != null;
         // Glyphs and sounds are made on worker threads while the window opens.
@@ -36,7 +36,7 @@ public static class WindowRunner
         {
             Log.Error("The window could not be opened (no display?); --headless runs the game without one.");
             opening.Result.Dispose();
-            return Program.ExitCrash;
+            return Program.ExitFailure;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -51,8 +51,9 @@ public static class WindowRunner
         try
         {
             using var engine = GameScenes.StartEngine(options, audio);
-            new Loop(options, engine, sceneRenderer, interfaceRenderer).Run();
+            bool written = new Loop(options, engine, sceneRenderer, interfaceRenderer).Run();
             engine.Audio.Output = null;
+            if (!written) return Program.ExitFailure;
         }
         finally
         {
@@ -71,9 +72,11 @@ public static class WindowRunner
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private bool _paused;
         private bool _screenshotTaken;
+        private bool _screenshotWritten;
         private int _appliedFrameCap = -2;
 
-        public void Run()
+        /// <summary>Runs until the end of the run; false when a requested output could not be written.</summary>
+        public bool Run()
         {
             int frames = 0;
             double previousStart = 0;
@@ -116,8 +119,9 @@ public static class WindowRunner
 
             if (options.ScreenshotPath != null && !_screenshotTaken) Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture: true);
             if (!_paused) engine.NotifyAppPaused(true);
-            if (_stats != null && options.BenchPath != null) _stats.Write(options.BenchPath);
             Log.Info(closed ? $"Window closed after {frames} frames." : $"Run ended after {frames} frames.");
+            bool statsWritten = _stats == null || options.BenchPath == null || _stats.TryWrite(options.BenchPath);
+            return statsWritten && (options.ScreenshotPath == null || _screenshotWritten);
         }
 
         private void Draw(int width, int height, bool capture)
@@ -127,7 +131,7 @@ public static class WindowRunner
             ui.Draw(engine, width, height);
             if (capture && options.ScreenshotPath != null)
             {
-                Screenshot.Capture(options.ScreenshotPath);
+                _screenshotWritten = Screenshot.Capture(options.ScreenshotPath);
                 _screenshotTaken = true;
             }
             Raylib.EndDrawing();
