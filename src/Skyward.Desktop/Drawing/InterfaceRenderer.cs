@@ -9,8 +9,8 @@ namespace Skyward.Desktop.Drawing;
 
 /// <summary>
 /// Draws the engine's interface over the world: every canvas tree in order (images as filled shapes, labels glyph by
-/// glyph so characters can fade on their own), then this frame's immediate-mode texts. Shapes follow their element's
-/// rotation; text follows its position and scale but stays upright. Allocation-free once every text has been laid out.
+/// glyph so characters can fade on their own), then this frame's immediate-mode texts. Everything follows its element's
+/// rotation and scale, text too. Allocation-free once every text has been laid out.
 /// </summary>
 internal sealed unsafe class InterfaceRenderer : IDisposable
 {
@@ -141,15 +141,29 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         if (pixelSize < 1f) return;
         RlFont font = _fonts.Get(bold, pixelSize);
         float unit = right.Length();
+        float size = layout.FontSize * unit;
+        float scale = size / font.BaseSize;
+        float angle = MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        bool upright = MathF.Abs(angle) < 0.01f;
+        var across = right / unit;
+        var downward = down / down.Length();
+        float pad = font.GlyphPadding;
         for (int i = 0; i < layout.Count; i++)
         {
             int cp = layout.Codepoint(i);
             if (cp == ' ') continue;
             float a = animator != null ? animator.GetCharAlpha(layout.CharIndex(i)) : color.A;
             if (a * alpha <= 0.002f) continue;
-            var position = origin + right * layout.X(i) + down * layout.Y(i);
-            var tint = ToColor(color.WithAlpha(a), alpha);
-            Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), layout.FontSize * unit, tint);
+            var pen = origin + right * layout.X(i) + down * layout.Y(i);
+            if (upright) pen = new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y));
+            // As raylib draws a glyph, but turned with the element.
+            int index = Raylib.GetGlyphIndex(font, cp);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            var corner = pen + across * ((glyph.OffsetX - pad) * scale) + downward * ((glyph.OffsetY - pad) * scale);
+            var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+            var target = new Rectangle(corner.X, corner.Y, source.Width * scale, source.Height * scale);
+            Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, angle, ToColor(color.WithAlpha(a), alpha));
         }
     }
 

@@ -278,8 +278,8 @@ internal sealed class ShapeBuilder
             case SpriteShape.Burst:
                 for (int i = 0; i < 12; i++)
                 {
-                    var a = Direction(i * 30f - 5f);
-                    var b = Direction(i * 30f + 5f);
+                    var a = Direction(i * 30f - 8f);
+                    var b = Direction(i * 30f + 8f);
                     Poly(U(0.5f, 0.5f) + a * (_iconSize * 0.1f), U(0.5f, 0.5f) + (a + b) * (_iconSize * 0.25f), U(0.5f, 0.5f) + b * (_iconSize * 0.1f));
                 }
                 break;
