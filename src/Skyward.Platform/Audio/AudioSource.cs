@@ -108,6 +108,9 @@ public sealed class AudioSource : Behaviour
             AudioSystem.DefaultMinDistance, AudioSystem.DefaultMaxDistance);
     }
 
+    // A copy of a playing source starts silent.
+    protected override void OnCreate() => _playing = false;
+
     protected override void OnEnable()
     {
         if (PlayOnEnable && Clip != null) Play();
