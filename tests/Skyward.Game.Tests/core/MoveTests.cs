@@ -101,4 +101,34 @@ public sealed class MoveTests : IDisposable
         Assert.Equal(0f, _scene.Position.X);
         Assert.Equal(0f, _scene.Position.Z);
     }
+
+    [Fact]
+    public void SteadyRunningJumpingAndLookingDoesNotAllocate()
+    {
+        _scene.Settle();
+        _scene.Feed.SetKey(Key.W, true);
+        _scene.Feed.SetKey(Key.LeftShift, true);
+        _scene.Feed.SetMousePosition(new Vector2(960f, 600f));
+        _scene.Feed.SetMouseButton(0, true);
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                _scene.Feed.SetMousePosition(new Vector2(960f + i % 40, 600f));
+                _scene.Feed.SetKey(Key.Space, i % 50 == 0);
+                _scene.Step();
+            }
+        }
+        // Warm up: the first runs of some paths (running off the floor and the fall-out reset among them) grow
+        // buffers once.
+        Frames(900);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(_scene.Played(SoundBank.Jump) >= 10);
+        Assert.True(_scene.PlayedFootsteps() > 0);
+    }
 }
