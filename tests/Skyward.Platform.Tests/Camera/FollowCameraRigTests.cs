@@ -125,6 +125,13 @@ public sealed class FollowCameraRigTests : IDisposable
         Assert.InRange(z, 0.05f, 1.9f);
         _host.Step(120);
         AssertNear(new Vector3(0f, 0f, -2f), rig.Transform.Position, 0.01f);
+
+        // A teleport: the rig jumps along at once when told to.
+        target.Position = new Vector3(50f, 0f, 0f);
+        rig.Snap();
+        AssertNear(new Vector3(50f, 0f, -4f), rig.Transform.Position);
+        _host.Step();
+        AssertNear(new Vector3(50f, 0f, -4f), rig.Transform.Position);
     }
 
     [Theory]
