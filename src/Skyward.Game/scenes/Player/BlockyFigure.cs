@@ -8,8 +8,9 @@ public sealed record FigureParts(GameObject Skin, GameObject Body, GameObject Fa
 
 /// <summary>
 /// The character's blocky figure, one per skin, standing on its local origin and facing +Z. Every skin has the same
-/// joints, so one animation controller moves them all: Hips (bobbed, and turned in the flip) carrying the Body, the
-/// Head with its Face and Hair, two Arms hung from the shoulders and two Legs from the hips.
+/// joints, so one animation controller moves them all: the Hips (bobbed, and turned in the flip) carry the Head and
+/// the two Arms and Legs. The Body is one object whose pieces each follow a joint; the Face and the Hair sit on the
+/// Head as separate objects, so a skin can change its hair and the face can fade on its own.
 /// </summary>
 public static class BlockyFigure
 {
@@ -29,28 +30,27 @@ public static class BlockyFigure
     /// <summary>Height of the middle of the body, about which the flip turns.</summary>
     public const float MiddleHeight = 1.05f;
 
-    private static readonly Vector3 TorsoSize = new(0.5f, 0.56f, 0.3f);
-    private static readonly Vector3 HeadSize = new(0.4f, 0.38f, 0.38f);
-    private static readonly Vector3 ArmSize = new(0.16f, 0.52f, 0.17f);
-    private static readonly Vector3 LegSize = new(0.2f, 0.78f, 0.22f);
+    /// <summary>Where each joint sits in its parent joint (the hips in the skin).</summary>
+    internal static readonly Vector3 HeadJoint = new(0f, 0.62f, 0f);
+    internal static readonly Vector3 ShoulderL = new(-0.34f, 0.57f, 0f);
+    internal static readonly Vector3 ShoulderR = new(0.34f, 0.57f, 0f);
+    internal static readonly Vector3 HipL = new(-0.13f, 0.02f, 0f);
+    internal static readonly Vector3 HipR = new(0.13f, 0.02f, 0f);
 
     /// <summary>Builds skin <paramref name="name"/> under <paramref name="modelRoot"/>.</summary>
     public static FigureParts Build(Transform modelRoot, string name)
     {
         ArgumentNullException.ThrowIfNull(modelRoot);
         var skin = new GameObject(name, modelRoot);
+        var body = new GameObject(BodyName, skin.Transform);
         var hips = Joint(HipsName, skin.Transform, new Vector3(0f, HipsHeight, 0f));
-
-        var body = Piece(BodyName, hips, new Vector3(0f, 0.05f + TorsoSize.Y * 0.5f, 0f), TorsoSize);
-        var head = Joint(HeadName, hips, new Vector3(0f, 0.62f, 0f));
-        Piece("Skull", head, new Vector3(0f, HeadSize.Y * 0.5f, 0f), HeadSize);
-        var face = Piece(FaceName, head, new Vector3(0f, 0.17f, HeadSize.Z * 0.5f + 0.005f), new Vector3(0.3f, 0.2f, 0.01f));
-        var hair = Piece(HairName, head, new Vector3(0f, HeadSize.Y + 0.03f, -0.02f), new Vector3(0.44f, 0.1f, 0.44f));
-
-        Limb(ArmLName, hips, new Vector3(-0.34f, 0.57f, 0f), ArmSize, 0.04f);
-        Limb(ArmRName, hips, new Vector3(0.34f, 0.57f, 0f), ArmSize, 0.04f);
-        Limb(LegLName, hips, new Vector3(-0.13f, 0.02f, 0f), LegSize, 0f);
-        Limb(LegRName, hips, new Vector3(0.13f, 0.02f, 0f), LegSize, 0f);
+        var head = Joint(HeadName, hips, HeadJoint);
+        var face = new GameObject(FaceName, head);
+        var hair = new GameObject(HairName, head);
+        Joint(ArmLName, hips, ShoulderL);
+        Joint(ArmRName, hips, ShoulderR);
+        Joint(LegLName, hips, HipL);
+        Joint(LegRName, hips, HipR);
         return new FigureParts(skin, body, face, hair);
     }
 
@@ -59,21 +59,5 @@ public static class BlockyFigure
         var joint = new GameObject(name, parent).Transform;
         joint.LocalPosition = position;
         return joint;
-    }
-
-    /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/>.</summary>
-    private static GameObject Piece(string name, Transform parent, Vector3 centre, Vector3 size)
-    {
-        var piece = new GameObject(name, parent);
-        piece.Transform.LocalPosition = centre;
-        piece.Transform.LocalScale = size;
-        return piece;
-    }
-
-    /// <summary>A joint with a box hanging below it, its top <paramref name="overlap"/> above the joint.</summary>
-    private static void Limb(string name, Transform parent, Vector3 joint, Vector3 size, float overlap)
-    {
-        var pivot = Joint(name, parent, joint);
-        Piece("Mesh", pivot, new Vector3(0f, overlap - size.Y * 0.5f, 0f), size);
     }
 }
