@@ -26,7 +26,7 @@ internal sealed class ServicesHost : IDisposable
         }
         """;
 
-    private readonly List<string> _lines = new();
+    private readonly List<(float Time, string Line)> _lines = new();
 
     public ServicesHost(string? sdkSettingsJson = null, string? remoteConfigJson = null, IReadOnlyList<SceneDefinition>? scenes = null)
     {
@@ -48,7 +48,7 @@ internal sealed class ServicesHost : IDisposable
                 Scenes = scenes ?? [],
             },
             Delta);
-        Log.LineWritten += _lines.Add;
+        Log.LineWritten += OnLine;
     }
 
     public HeadlessHost Host { get; }
@@ -62,13 +62,16 @@ internal sealed class ServicesHost : IDisposable
     public SdkSettings Settings => SdkSettings.Current;
 
     /// <summary>Every log line written since the host started, without its time stamp.</summary>
-    public IEnumerable<string> Lines => _lines.Select(l => l[24..]);
+    public IEnumerable<string> Lines => _lines.Select(l => l.Line[24..]);
 
     public IEnumerable<string> Errors => Lines.Where(l => l.StartsWith("ERROR", StringComparison.Ordinal)).Select(l => l[6..]);
 
     public int Count(string line) => Lines.Count(l => l.EndsWith(" " + line, StringComparison.Ordinal));
 
     public void ClearLines() => _lines.Clear();
+
+    /// <summary>Game times of the lines that contain <paramref name="text"/>.</summary>
+    public List<float> TimesOf(string text) => _lines.Where(l => l.Line.Contains(text, StringComparison.Ordinal)).Select(l => l.Time).ToList();
 
     public void Step(int frames = 1) => Host.Step(frames);
 
@@ -89,9 +92,11 @@ internal sealed class ServicesHost : IDisposable
         return ui;
     }
 
+    private void OnLine(string line) => _lines.Add((Engine.HasCurrent ? Time.TimeSinceStart : 0f, line));
+
     public void Dispose()
     {
-        Log.LineWritten -= _lines.Add;
+        Log.LineWritten -= OnLine;
         Host.Dispose();
         GameManager.CHEATMODEON = false;
         IntergrateMAX.openAdsAvailable = true;
