@@ -13,7 +13,7 @@ internal sealed class ServicesHost : IDisposable
 
     public const string AccountJson = """
         {
-          "mediationSdkKey": "TestKey0123456789-abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ-0123456789abcdef",
+          "mediationSdkKey": "TestKey0123456789-abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ-0123456789abcde",
           "mediationPlatform": "TestMediation",
           "interstitialAdUnitId": "00000000000000a1",
           "rewardedAdUnitId": "00000000000000b2",
@@ -57,7 +57,15 @@ internal sealed class ServicesHost : IDisposable
 
     public ManualWallClock Clock { get; }
 
-    public static AdAccountSettings Account => AdAccountSettings.Parse(AccountJson);
+    public static AdAccountSettings Account
+    {
+        get
+        {
+            var account = AdAccountSettings.Parse(AccountJson);
+            AdAccountFile.Check(account, "test account");
+            return account;
+        }
+    }
 
     public SdkSettings Settings => SdkSettings.Current;
 
