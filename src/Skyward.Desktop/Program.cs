@@ -1,10 +1,52 @@
+using Skyward.Desktop.CommandLine;
+using Skyward.Desktop.Hosting;
+using Skyward.Platform;
+
 namespace Skyward.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    /// <summary>A crash (the exception is in the log) or a run that could not do what was asked (no window, no output).</summary>
+    public const int ExitFailure = 1;
+    public const int ExitBadCommandLine = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Skyward");
-        return 0;
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return ExitOk;
+        }
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Skyward: {parsed.Error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLineParser.Usage);
+            return ExitBadCommandLine;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Skyward: --data-dir: the folder '{options.DataDir}' cannot be created ({e.Message})");
+            return ExitBadCommandLine;
+        }
+
+        Log.Configure(options.DataDir, console: true);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Crash: {e}");
+            Log.Flush();
+            return ExitFailure;
+        }
     }
 }

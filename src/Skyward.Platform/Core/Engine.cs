@@ -38,6 +38,10 @@ public sealed class Engine : IDisposable
 
     public InputState Input { get; } = new();
 
+    public InterfaceSystem Interface { get; } = new();
+
+    public AudioSystem Audio { get; } = new();
+
     public Preferences Preferences { get; }
 
     public MainThreadQueue MainThread { get; } = new();
@@ -70,6 +74,7 @@ public sealed class Engine : IDisposable
     {
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+        Interface.BeginFrame(Input);
         MainThread.Drain();
         Behaviours.RunPendingStarts();
         RunPhysicsSteps();
@@ -91,6 +96,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         if (_current == this) Scenes.DestroyAll();
+        Physics.Dispose();
         Log.Flush();
         if (_current == this) _current = null;
     }

@@ -1,9 +1,160 @@
+using System.Numerics;
+
 namespace Skyward.Platform;
 
-/// <summary>What the player's devices say this frame (filled in by the host before each frame).</summary>
+/// <summary>
+/// What the player's devices say this frame, latched from <see cref="Feed"/> at the start of every frame.
+/// Screen positions are pixels from the bottom-left corner of the window, y up (the interface uses the same space).
+/// The controls: WASD or the arrow keys and the left stick move; Space or gamepad A jumps; Shift, the left trigger
+/// or gamepad B sprints; the right stick looks. While the left mouse button is held the mouse is touch 0.
+/// </summary>
 public sealed class InputState
 {
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    /// <summary>Stick deflection below this reads as zero.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+    private readonly bool[] _mouseHeld = new bool[InputFeed.MouseButtonCount];
+    private readonly bool[] _mousePressed = new bool[InputFeed.MouseButtonCount];
+    private readonly bool[] _mouseReleased = new bool[InputFeed.MouseButtonCount];
+    private readonly Touch[] _touches = new Touch[1];
+    private bool _hadMouse;
+
+    public InputFeed Feed { get; } = new();
+
+    /// <summary>Screen pixels the look vector moves per second at full right-stick deflection.</summary>
+    public float StickLookSpeed { get; set; } = 1500f;
+
+    public Vector2 MousePosition { get; private set; }
+
+    public Vector2 MouseDelta { get; private set; }
+
+    public float Scroll { get; private set; }
+
+    public GamepadState Gamepad { get; private set; }
+
+    /// <summary>Movement from the keys and the left stick; length 0 to 1, y forward.</summary>
+    public Vector2 Move { get; private set; }
+
+    /// <summary>Look movement in screen pixels this frame from the right stick (the touch look area adds its drags).</summary>
+    public Vector2 Look { get; private set; }
+
+    public bool Jump { get; private set; }
+
+    public bool JumpPressed { get; private set; }
+
+    public bool JumpReleased { get; private set; }
+
+    public bool Sprint { get; private set; }
+
+    public int TouchCount { get; private set; }
+
+    public bool GetKey(Key key) => _held[(int)key];
+
+    public bool GetKeyDown(Key key) => _pressed[(int)key];
+
+    public bool GetKeyUp(Key key) => _released[(int)key];
+
+    public bool GetMouseButton(int button) => (uint)button < (uint)_mouseHeld.Length && _mouseHeld[button];
+
+    public bool GetMouseButtonDown(int button) => (uint)button < (uint)_mousePressed.Length && _mousePressed[button];
+
+    public bool GetMouseButtonUp(int button) => (uint)button < (uint)_mouseReleased.Length && _mouseReleased[button];
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)TouchCount) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist; there are {TouchCount}.");
+        return _touches[index];
+    }
+
     internal void BeginFrame()
     {
+        var feed = Feed;
+        for (int i = 1; i < KeyCount; i++)
+        {
+            bool was = _held[i];
+            bool now = feed.Keys[i];
+            _pressed[i] = (now && !was) || feed.KeysTapped[i];
+            _released[i] = (was && !now) || (feed.KeysTapped[i] && !now);
+            _held[i] = now;
+            feed.KeysTapped[i] = false;
+        }
+        for (int b = 0; b < _mouseHeld.Length; b++)
+        {
+            bool was = _mouseHeld[b];
+            bool now = feed.MouseButtons[b];
+            _mousePressed[b] = (now && !was) || feed.MouseTapped[b];
+            _mouseReleased[b] = (was && !now) || (feed.MouseTapped[b] && !now);
+            _mouseHeld[b] = now;
+            feed.MouseTapped[b] = false;
+        }
+
+        var previousMouse = MousePosition;
+        MousePosition = feed.MousePosition;
+        MouseDelta = _hadMouse ? MousePosition - previousMouse : Vector2.Zero;
+        _hadMouse = true;
+        Scroll = feed.Scroll;
+        feed.Scroll = 0f;
+        Gamepad = feed.Gamepad;
+
+        UpdateTouches();
+        UpdateActions();
+    }
+
+    private void UpdateTouches()
+    {
+        if (_mouseHeld[0] || _mouseReleased[0])
+        {
+            var phase = _mousePressed[0] ? TouchPhase.Began
+                : !_mouseHeld[0] ? TouchPhase.Ended
+                : MouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches[0] = new Touch(0, MousePosition, phase == TouchPhase.Began ? Vector2.Zero : MouseDelta, phase);
+            TouchCount = 1;
+        }
+        else
+        {
+            TouchCount = 0;
+        }
+    }
+
+    private void UpdateActions()
+    {
+        var pad = Gamepad.Connected ? Gamepad : GamepadState.None;
+
+        var keys = new Vector2(
+            Axis(GetKey(Key.D) || GetKey(Key.Right), GetKey(Key.A) || GetKey(Key.Left)),
+            Axis(GetKey(Key.W) || GetKey(Key.Up), GetKey(Key.S) || GetKey(Key.Down)));
+        Move = ClampLength(keys + DeadZone(pad.LeftStick));
+
+        float dt = Engine.HasCurrent ? Engine.Current.Clock.UnscaledDeltaTime : 0f;
+        Look = DeadZone(pad.RightStick) * (StickLookSpeed * dt);
+
+        bool wasJump = Jump;
+        Jump = GetKey(Key.Space) || pad.A;
+        JumpPressed = GetKeyDown(Key.Space) || (Jump && !wasJump);
+        JumpReleased = wasJump && !Jump;
+
+        Sprint = GetKey(Key.LeftShift) || GetKey(Key.RightShift) || pad.B || pad.LeftTrigger > 0.5f;
+    }
+
+    private static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
+
+    private static Vector2 ClampLength(Vector2 v)
+    {
+        float length = v.Length();
+        return length > 1f ? v / length : v;
+    }
+
+    /// <summary>A radial dead zone that rescales the rest, so the stick still reaches full deflection.</summary>
+    private static Vector2 DeadZone(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * scaled;
     }
 }

@@ -1,0 +1,172 @@
+using System.Globalization;
+using Skyward.Platform;
+
+namespace Skyward.Desktop.CommandLine;
+
+/// <summary>Reads the game's command line. Every value is checked here, so a bad one stops the game before it opens.</summary>
+public static class CommandLineParser
+{
+    public const int MinWindowSide = 320;
+    public const int MinWindowHeight = 180;
+    public const int MaxWindowSide = 16384;
+    public const float MaxFixedDelta = 1f;
+
+    public const string Usage = """
+        Usage: Skyward [options]
+
+          --scene loading|course   first scene (default: loading; course skips the loading screen)
+          --play                   press the main menu's play button on the course scene's first frame
+          --frames N               quit after N frames
+          --fixed-delta S          use a fixed frame delta of S seconds (0 < S <= 1)
+          --seed N                 seed every random source
+          --screenshot PATH        write the last frame to PATH as PNG (window mode)
+          --headless               run the game loop with no window, renderer or audio
+          --data-dir DIR           where preferences, logs and service files live
+                                   (default: the user's application-data folder + Skyward)
+          --bench PATH             on exit write frame statistics to PATH as JSON; no vsync or frame cap
+          --course PATH            load the course from PATH instead of the built-in one
+          --window WxH             window size (default 1280x720)
+          --fullscreen             start in full screen (F11 toggles)
+          --help                   show this help
+        """;
+
+    /// <summary>The default data folder: the user's application-data folder + "Skyward".</summary>
+    public static string DefaultDataDir()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        if (string.IsNullOrEmpty(root)) root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(root)) root = Directory.GetCurrentDirectory();
+        return Path.Combine(root, "Skyward");
+    }
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions { DataDir = DefaultDataDir() };
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name is "--help" or "-h") return CommandLineResult.Help;
+            if (!name.StartsWith("--", StringComparison.Ordinal)) return CommandLineResult.Fail($"unexpected argument '{name}'; options start with --");
+            if (!seen.Add(name)) return CommandLineResult.Fail($"{name} is given more than once");
+
+            string? error = null;
+            switch (name)
+            {
+                case "--play": options = options with { PressPlay = true }; continue;
+                case "--headless": options = options with { Headless = true }; continue;
+                case "--fullscreen": options = options with { Fullscreen = true }; continue;
+            }
+
+            if (!IsKnownWithValue(name)) return CommandLineResult.Fail($"unknown option '{name}'");
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                return CommandLineResult.Fail($"{name} needs a value ({Expected(name)})");
+            }
+            string value = args[++i];
+            switch (name)
+            {
+                case "--scene":
+                    if (value == "loading") options = options with { FirstScene = FirstScene.Loading };
+                    else if (value == "course") options = options with { FirstScene = FirstScene.Course };
+                    else error = Bad(name, value);
+                    break;
+                case "--frames":
+                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1)
+                        options = options with { Frames = frames };
+                    else error = Bad(name, value);
+                    break;
+                case "--fixed-delta":
+                    if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float delta) &&
+                        float.IsFinite(delta) && delta > 0f && delta <= MaxFixedDelta)
+                        options = options with { FixedDelta = delta };
+                    else error = Bad(name, value);
+                    break;
+                case "--seed":
+                    if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        options = options with { Seed = seed };
+                    else error = Bad(name, value);
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(value).Length <= 4) error = Bad(name, value);
+                    else options = options with { ScreenshotPath = Path.GetFullPath(value) };
+                    break;
+                case "--data-dir":
+                    error = CheckPath(name, value);
+                    if (error == null) options = options with { DataDir = Path.GetFullPath(value) };
+                    break;
+                case "--bench":
+                    error = CheckPath(name, value);
+                    if (error == null) options = options with { BenchPath = Path.GetFullPath(value) };
+                    break;
+                case "--course":
+                    error = CheckReadable(value);
+                    if (error == null) options = options with { CoursePath = Path.GetFullPath(value) };
+                    break;
+                case "--window":
+                    if (TryParseSize(value, out int width, out int height)) options = options with { WindowWidth = width, WindowHeight = height };
+                    else error = Bad(name, value);
+                    break;
+            }
+            if (error != null) return CommandLineResult.Fail(error);
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            return CommandLineResult.Fail("--screenshot needs a window; it cannot be used with --headless");
+        }
+        return CommandLineResult.Ok(options);
+    }
+
+    private static bool IsKnownWithValue(string name) => name is "--scene" or "--frames" or "--fixed-delta" or "--seed"
+        or "--screenshot" or "--data-dir" or "--bench" or "--course" or "--window";
+
+    private static string Expected(string name) => name switch
+    {
+        "--scene" => "loading or course",
+        "--frames" => "a whole number of frames, at least 1",
+        "--fixed-delta" => $"seconds, above 0 and at most {MaxFixedDelta.ToString(CultureInfo.InvariantCulture)}",
+        "--seed" => "a whole number",
+        "--screenshot" => "a file path ending in .png",
+        "--data-dir" => "a folder path",
+        "--bench" => "a file path",
+        "--course" => "the path of a readable course file",
+        "--window" => $"WIDTHxHEIGHT from {MinWindowSide}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, for example 1280x720",
+        _ => "a value",
+    };
+
+    private static string Bad(string name, string value) => $"{name}: '{value}' is not valid (expected {Expected(name)})";
+
+    private static string? CheckPath(string name, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return Bad(name, value);
+        return null;
+    }
+
+    private static string? CheckReadable(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return Bad("--course", path);
+        if (Directory.Exists(path)) return $"--course: '{path}' is a folder, not a course file";
+        if (!File.Exists(path)) return $"--course: the file '{path}' does not exist";
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--course: the file '{path}' cannot be read ({e.Message})";
+        }
+    }
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        int x = value.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowHeight and <= MaxWindowSide;
+    }
+}

@@ -1,0 +1,13 @@
+using Skyward.Platform;
+
+namespace Skyward.Desktop.CommandLine;
+
+/// <summary>The outcome of reading the command line: options to run with, a request for help, or an error.</summary>
+public sealed record CommandLineResult(LaunchOptions? Options, string? Error, bool HelpRequested)
+{
+    public static CommandLineResult Ok(LaunchOptions options) => new(options, null, false);
+
+    public static CommandLineResult Fail(string error) => new(null, error, false);
+
+    public static readonly CommandLineResult Help = new(null, null, true);
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Skyward.Platform;
+
+namespace Skyward.Desktop.Hosting;
+
+/// <summary>The game loop with no window, renderer or audio device (raylib is never touched).</summary>
+public static class HeadlessRunner
+{
+    public static int Run(LaunchOptions options)
+    {
+        using var engine = GameScenes.StartEngine(options);
+        var stats = options.BenchPath != null ? new FrameStats() : null;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        while (!engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        {
+            double start = clock.Elapsed.TotalMilliseconds;
+            float delta = options.FixedDelta ?? (float)((start - last) / 1000.0);
+            if (frames == 0 && options.FixedDelta == null) delta = HeadlessHost.DefaultDelta;
+            last = start;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            engine.RunFrame(delta);
+            engine.Audio.Update();
+            long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+            double end = clock.Elapsed.TotalMilliseconds;
+            frames++;
+            stats?.Record(end - start, end - start, allocatedAfter - allocated);
+            if (stats == null && options.FixedDelta == null) WaitForFrameCap(engine, clock, start);
+        }
+        engine.NotifyAppPaused(true);
+        Log.Info($"Headless run ended after {frames} frames.");
+        if (stats != null && options.BenchPath != null && !stats.TryWrite(options.BenchPath)) return Program.ExitFailure;
+        return Program.ExitOk;
+    }
+
+    /// <summary>Honours the game's frame-rate cap, as the window would.</summary>
+    private static void WaitForFrameCap(Engine engine, Stopwatch clock, double frameStartMs)
+    {
+        int cap = engine.TargetFrameRate;
+        if (cap <= 0) return;
+        double wait = 1000.0 / cap - (clock.Elapsed.TotalMilliseconds - frameStartMs);
+        if (wait > 1) Thread.Sleep(TimeSpan.FromMilliseconds(wait));
+    }
+}

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skyward.Desktop.Devices;
+using Skyward.Desktop.Drawing;
+using Skyward.Desktop.Rendering;
+using Skyward.Desktop.Sound;
+using Skyward.Platform;
+
+namespace Skyward.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: one engine frame per drawn frame, the world and then the interface drawn over it,
+/// sound after the frame. Losing focus or minimising is the app-paused notification; closing notifies it too, then
+/// the game ends cleanly.
+/// </summary>
+public static class WindowRunner
+{
+    public static int Run(LaunchOptions options)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error($"The window cannot be opened: {problem}. --headless runs the game without one.");
+            return Program.ExitFailure;
+        }
+        bool bench = options.BenchPath != null;
+        // Glyphs and sounds are made on worker threads while the window opens.
+        var glyphs = FontLibrary.StartRasterising();
+        var opening = Task.Run(RaylibAudioOutput.Open);
+        JitWarmup.Start();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Skyward");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display?); --headless runs the game without one.");
+            opening.Result.Dispose();
+            return Program.ExitFailure;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(0);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var fonts = new FontLibrary(glyphs);
+        var interfaceRenderer = new InterfaceRenderer(fonts);
+        var sceneRenderer = new SceneRenderer();
+        sceneRenderer.SetWorldFont(fonts.Metrics(bold: false));
+        var audio = opening.Result;
+        try
+        {
+            using var engine = GameScenes.StartEngine(options, audio);
+            bool written = new Loop(options, engine, sceneRenderer, interfaceRenderer).Run();
+            engine.Audio.Output = null;
+            if (!written) return Program.ExitFailure;
+        }
+        finally
+        {
+            // Textures and sounds go before the window and its GL context.
+            sceneRenderer.Dispose();
+            interfaceRenderer.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        return Program.ExitOk;
+    }
+
+    private sealed class Loop(LaunchOptions options, Engine engine, SceneRenderer world, InterfaceRenderer ui)
+    {
+        private readonly FrameStats? _stats = options.BenchPath != null ? new FrameStats() : null;
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private bool _paused;
+        private bool _screenshotTaken;
+        private bool _screenshotWritten;
+        private int _appliedFrameCap = -2;
+
+        /// <summary>Runs until the end of the run; false when a requested output could not be written.</summary>
+        public bool Run()
+        {
+            int frames = 0;
+            double previousStart = 0;
+            bool closed = false;
+            while (true)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    closed = true;
+                    break;
+                }
+                double start = _clock.Elapsed.TotalMilliseconds;
+                float delta = options.FixedDelta ?? (frames == 0 ? HeadlessHost.DefaultDelta : (float)((start - previousStart) / 1000.0));
+                previousStart = start;
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                bool focused = Raylib.IsWindowFocused();
+                UpdatePaused(!focused || Raylib.IsWindowMinimized());
+                ApplyFrameCap();
+
+                int width = Raylib.GetScreenWidth();
+                int height = Raylib.GetScreenHeight();
+                DeviceInput.Read(engine.Input.Feed, height, focused);
+                engine.Interface.ScreenSize = new System.Numerics.Vector2(width, height);
+
+                double simStart = _clock.Elapsed.TotalMilliseconds;
+                engine.RunFrame(delta);
+                double simMs = _clock.Elapsed.TotalMilliseconds - simStart;
+
+                bool last = engine.QuitRequested || (options.Frames is { } limit && frames + 1 >= limit);
+                Draw(width, height, last);
+                engine.Audio.Update();
+                frames++;
+
+                long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+                _stats?.Record(_clock.Elapsed.TotalMilliseconds - start, simMs, allocatedAfter - allocated);
+                if (last) break;
+            }
+
+            if (options.ScreenshotPath != null && !_screenshotTaken) Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture: true);
+            if (!_paused) engine.NotifyAppPaused(true);
+            Log.Info(closed ? $"Window closed after {frames} frames." : $"Run ended after {frames} frames.");
+            bool statsWritten = _stats == null || options.BenchPath == null || _stats.TryWrite(options.BenchPath);
+            return statsWritten && (options.ScreenshotPath == null || _screenshotWritten);
+        }
+
+        private void Draw(int width, int height, bool capture)
+        {
+            Raylib.BeginDrawing();
+            world.Render(engine, width, height);
+            ui.Draw(engine, width, height);
+            if (capture && options.ScreenshotPath != null)
+            {
+                _screenshotWritten = Screenshot.Capture(options.ScreenshotPath);
+                _screenshotTaken = true;
+            }
+            Raylib.EndDrawing();
+        }
+
+        private void UpdatePaused(bool paused)
+        {
+            if (paused == _paused) return;
+            _paused = paused;
+            engine.NotifyAppPaused(paused);
+        }
+
+        /// <summary>The game's frame-rate cap, unless benchmarking (then frames run as fast as they can).</summary>
+        private void ApplyFrameCap()
+        {
+            int cap = options.BenchPath != null ? 0 : Math.Max(0, engine.TargetFrameRate);
+            if (cap == _appliedFrameCap) return;
+            _appliedFrameCap = cap;
+            Raylib.SetTargetFPS(cap);
+        }
+    }
+}

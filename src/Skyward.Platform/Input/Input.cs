@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Skyward.Platform;
+
+/// <summary>The running engine's input as game code reads it; see <see cref="InputState"/> for the controls.</summary>
+public static class Input
+{
+    private static InputState State => Engine.Current.Input;
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+
+    /// <summary>True only in the frame the key went down.</summary>
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    /// <summary>Screen pixels from the bottom-left corner, y up.</summary>
+    public static Vector2 MousePosition => State.MousePosition;
+
+    public static int TouchCount => State.TouchCount;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    public static Vector2 Move => State.Move;
+
+    public static Vector2 Look => State.Look;
+
+    public static bool Jump => State.Jump;
+
+    public static bool JumpPressed => State.JumpPressed;
+
+    public static bool Sprint => State.Sprint;
+}

@@ -1,0 +1,103 @@
+using Skyward.Desktop;
+using Skyward.Desktop.CommandLine;
+using Skyward.Platform;
+
+namespace Skyward.Desktop.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skyward-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string File(string name, string text = "{}")
+    {
+        var path = Path.Combine(_dir, name);
+        System.IO.File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void NoOptionsOpenTheWindowAtTheLoadingScene()
+    {
+        var options = CommandLineParser.Parse([]).Options!;
+        Assert.Equal(new LaunchOptions { DataDir = CommandLineParser.DefaultDataDir() }, options);
+        Assert.EndsWith("Skyward", options.DataDir);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var course = File("course.json");
+        var options = CommandLineParser.Parse(
+        [
+            "--scene", "course", "--play", "--frames", "300", "--fixed-delta", "0.0166667", "--seed", "-7",
+            "--screenshot", "shots/last.PNG", "--data-dir", _dir, "--bench", "bench.json", "--course", course,
+            "--window", "1600x900", "--fullscreen",
+        ]).Options!;
+        Assert.Equal(FirstScene.Course, options.FirstScene);
+        Assert.True(options.PressPlay && options.Fullscreen && !options.Headless);
+        Assert.Equal((300, 0.0166667f, -7), (options.Frames, options.FixedDelta, options.Seed));
+        Assert.Equal(Path.GetFullPath("shots/last.PNG"), options.ScreenshotPath);
+        Assert.Equal((_dir, Path.GetFullPath("bench.json"), course), (options.DataDir, options.BenchPath, options.CoursePath));
+        Assert.Equal((1600, 900), (options.WindowWidth, options.WindowHeight));
+        Assert.True(CommandLineParser.Parse(["--headless", "--frames", "1"]).Options!.Headless);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fly'", "--fly")]
+    [InlineData("unexpected argument 'course'", "course")]
+    [InlineData("--scene: 'menu' is not valid (expected loading or course)", "--scene", "menu")]
+    [InlineData("--scene needs a value (loading or course)", "--scene")]
+    [InlineData("--frames needs a value", "--frames", "--play")]
+    [InlineData("--frames: '0' is not valid", "--frames", "0")]
+    [InlineData("--frames: '-3' is not valid", "--frames", "-3")]
+    [InlineData("--frames: '1.5' is not valid", "--frames", "1.5")]
+    [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
+    [InlineData("--fixed-delta: '0' is not valid", "--fixed-delta", "0")]
+    [InlineData("--fixed-delta: 'NaN' is not valid", "--fixed-delta", "NaN")]
+    [InlineData("--fixed-delta: '2' is not valid", "--fixed-delta", "2")]
+    [InlineData("--seed: 'abc' is not valid (expected a whole number)", "--seed", "abc")]
+    [InlineData("--screenshot: 'shot.jpg' is not valid (expected a file path ending in .png)", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--window: '1280' is not valid", "--window", "1280")]
+    [InlineData("--window: '100x100' is not valid", "--window", "100x100")]
+    [InlineData("--window: 'wide' is not valid", "--window", "wide")]
+    [InlineData("--data-dir: ' ' is not valid", "--data-dir", " ")]
+    [InlineData("does not exist", "--course", "no/such/course.json")]
+    public void BadOptionsAreNamedWithWhatWasExpected(string message, params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.Null(result.Options);
+        Assert.Contains(message, result.Error);
+        Assert.DoesNotContain("\n", result.Error!);
+    }
+
+    [Fact]
+    public void CourseMustBeAReadableFile()
+    {
+        Assert.Contains("is a folder", CommandLineParser.Parse(["--course", _dir]).Error);
+        Assert.NotNull(CommandLineParser.Parse(["--course", File("ok.json")]).Options);
+    }
+
+    [Fact]
+    public void ExitCodesSayHowTheRunEnded()
+    {
+        var dataDir = Path.Combine(_dir, "data");
+        var bench = Path.Combine(_dir, "out", "bench.json");
+        Assert.Equal(Program.ExitBadCommandLine, Program.Main(["--frames", "zero"]));
+        Assert.Equal(Program.ExitBadCommandLine, Program.Main(["--headless", "--data-dir", File("not-a-folder")]));
+        Assert.Equal(Program.ExitOk, Program.Main(["--help"]));
+        Assert.Equal(Program.ExitFailure, Program.Main(["--headless", "--frames", "2", "--data-dir", dataDir,
+            "--bench", Path.Combine(File("blocker"), "bench.json")]));
+        Assert.Equal(Program.ExitOk, Program.Main(["--headless", "--scene", "course", "--play", "--frames", "5", "--fixed-delta", "0.02",
+            "--data-dir", dataDir, "--bench", bench]));
+        Assert.True(System.IO.File.Exists(Path.Combine(dataDir, Log.FileName)));
+        var json = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(bench)).RootElement;
+        Assert.Equal(5, json.GetProperty("frames").GetInt32());
+        foreach (var name in new[] { "frameMsMedian", "frameMsP99", "simMsMedian", "allocBytesPerFrame", "peakWorkingSetMB", "firstFrameMs" })
+        {
+            Assert.True(json.GetProperty(name).GetDouble() >= 0, name);
+        }
+    }
+}

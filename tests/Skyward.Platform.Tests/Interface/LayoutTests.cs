@@ -1,0 +1,66 @@
+using System.Numerics;
+using Skyward.Platform;
+
+namespace Skyward.Platform.Tests.Interface;
+
+public sealed class LayoutTests
+{
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+
+    // Screen corners (bottom-left origin) of a 200x100 element pinned 100/50 units in from the top-right corner,
+    // and of a panel stretched over the canvas with a 20-unit inset, at several window sizes: the scale follows the
+    // height, and the width where the window is narrower than 16:9.
+    [Theory]
+    [InlineData(1920, 1080, 1f, 1620f, 930f, 1820f, 1030f)]
+    [InlineData(1280, 720, 2f / 3f, 1080f, 620f, 1213.333f, 686.667f)]
+    [InlineData(2560, 1080, 1f, 2260f, 930f, 2460f, 1030f)]
+    [InlineData(900, 700, 0.46875f, 759.375f, 629.6875f, 853.125f, 676.5625f)]
+    public void AnchoredElementsFollowTheWindow(int width, int height, float scale, float minX, float minY, float maxX, float maxY)
+    {
+        using var ui = new UiScene(width, height);
+        var corner = ui.Element("corner", Vector2.One, new Vector2(-300f, -150f), new Vector2(200f, 100f));
+        corner.Pivot = new Vector2(0f, 0f);
+        var panel = RectTransform.Of(new GameObject("panel", ui.Canvas.Transform)).Stretch(20f);
+        ui.Host.Step();
+
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
+        Near(new Vector2(minX, minY), corner.LocalToScreen(corner.Rect.Min));
+        Near(new Vector2(maxX, maxY), corner.LocalToScreen(corner.Rect.Max));
+        Near(new Vector2(20f * scale, 20f * scale), panel.LocalToScreen(panel.Rect.Min));
+        Near(new Vector2(width - 20f * scale, height - 20f * scale), panel.LocalToScreen(panel.Rect.Max));
+    }
+
+    [Fact]
+    public void ResizingKeepsAnchoredPositionAndTransformMovesFollow()
+    {
+        using var ui = new UiScene(1920, 1080);
+        var right = ui.Element("right", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(100f, 100f));
+        ui.Engine.Interface.ScreenSize = new Vector2(2560f, 1080f);
+        ui.Host.Step();
+        Assert.Equal(new Vector2(-150f, 0f), right.AnchoredPosition);
+        Near(new Vector2(2560f - 150f, 540f), UiScene.CenterOf(right));
+
+        // A move through the transform (a position tween, a world position) shows in the anchored position.
+        right.Transform.LocalPosition += new Vector3(0f, 40f, 0f);
+        Assert.Equal(new Vector2(-150f, 40f), right.AnchoredPosition);
+        right.Transform.Position = new Vector3(100f, 100f, 0f);
+        Near(new Vector2(100f, 100f), UiScene.CenterOf(right));
+    }
+
+    [Fact]
+    public void ChildrenFollowTheirParentsSizeAndScale()
+    {
+        using var ui = new UiScene(1920, 1080);
+        var parent = ui.Element("parent", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 200f));
+        var child = RectTransform.Of(new GameObject("child", parent.Transform)).Place(new Vector2(0f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        Assert.Equal(new Vector2(200f, 200f), child.Size);
+        parent.SizeDelta = new Vector2(600f, 300f);
+        Assert.Equal(new Vector2(300f, 300f), child.Size);
+        Near(new Vector2(960f - 150f, 540f), UiScene.CenterOf(child));
+
+        // A scale pop-in scales the whole subtree about the parent's pivot.
+        parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        Near(new Vector2(960f - 75f, 540f), UiScene.CenterOf(child));
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Skyward.Platform.Tests.Physics;
+
+public sealed class RidingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>Moves and turns its object by fixed rates, in physics steps or in frames, like the course's tweens and spinners.</summary>
+    private sealed class Motion : Behaviour
+    {
+        public Vector3 Velocity;
+        public float DegreesPerSecond;
+        public bool InPhysicsStep = true;
+
+        protected override void OnPhysicsStep()
+        {
+            if (InPhysicsStep) Advance();
+        }
+
+        protected override void OnFrame()
+        {
+            if (!InPhysicsStep) Advance();
+        }
+
+        private void Advance()
+        {
+            Transform.Position += Velocity * Time.DeltaTime;
+            Transform.Rotate(0f, DegreesPerSecond * Time.DeltaTime, 0f);
+        }
+    }
+
+    /// <summary>Turns its kinematic body through the physics every step, as a rotating platform does.</summary>
+    private sealed class PhysicsTurner : Behaviour
+    {
+        public float DegreesPerSecond = 60f;
+
+        protected override void OnPhysicsStep()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.MoveRotation(rb.Rotation * Rotation.Euler(0f, DegreesPerSecond * Time.FixedDeltaTime, 0f));
+        }
+    }
+
+    public static TheoryData<string, Vector3, float, bool> Parents => new()
+    {
+        { "slides", new Vector3(2f, 0f, 1f), 0f, true },
+        { "rises", new Vector3(0f, 2f, 0f), 0f, true },
+        { "sinks", new Vector3(0f, -1.5f, 0f), 0f, true },
+        { "turns each frame", Vector3.Zero, 90f, false },
+        { "slides and turns", new Vector3(1f, 0f, 0f), 45f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parents))]
+    public void MoverRidesAMovingParentWithoutDrift(string motion, Vector3 velocity, float turnRate, bool inStep)
+    {
+        _ = motion;
+        var platform = Scenery.Block(new Vector3(0f, 10f, 0f), new Vector3(6f, 1f, 6f), "platform");
+        var walker = Scenery.Walker(new Vector3(1.5f, 10.5f, 0.5f));
+        _host.Step(20);
+        walker.Transform.SetParent(platform.Transform);
+        var local = walker.Transform.LocalPosition;
+        var mover = platform.GameObject.AddComponent<Motion>();
+        mover.Velocity = velocity;
+        mover.DegreesPerSecond = turnRate;
+        mover.InPhysicsStep = inStep;
+
+        float lowest = float.MaxValue, highest = float.MinValue;
+        walker.GroundedEveryFrame = true;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            _host.Step();
+            float above = walker.Transform.Position.Y - (platform.Transform.Position.Y + 0.5f);
+            lowest = MathF.Min(lowest, above);
+            highest = MathF.Max(highest, above);
+        }
+
+        Assert.True(walker.GroundedEveryFrame);
+        Assert.InRange(lowest, 0f, 0.03f);
+        Assert.InRange(highest - lowest, 0f, 0.012f);
+        var drift = walker.Transform.LocalPosition - local;
+        Assert.True(new Vector2(drift.X, drift.Z).Length() < 1e-3f, $"drifted by {drift}");
+    }
+
+    [Fact]
+    public void MoverStandingOnABodyTurnedThroughThePhysicsIsCarriedRound()
+    {
+        var platform = Scenery.Block(new Vector3(0f, -0.25f, 0f), new Vector3(6f, 0.5f, 6f), "turntable");
+        var rb = platform.GameObject.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        platform.GameObject.AddComponent<PhysicsTurner>();
+        var walker = Scenery.Walker(new Vector3(2f, 0f, 0f));
+        _host.Step(90);
+
+        // A quarter turn about up takes +x to -z.
+        float yaw = Rotation.ToEuler(platform.Transform.WorldRotation).Y;
+        Assert.InRange(yaw, 89f, 91f);
+        var feet = walker.Transform.Position;
+        Assert.InRange(feet.X, -0.1f, 0.1f);
+        Assert.InRange(feet.Z, -2.1f, -1.9f);
+        Assert.InRange(feet.Y, 0f, 0.03f);
+        Assert.True(walker.Mover.IsGrounded);
+    }
+}
