@@ -62,6 +62,7 @@ public sealed class AdmobOpenApp : Behaviour
 
     public void ShowAd()
     {
+        if (account == null) return;
         if (_appOpenAd != null && _appOpenAd.CanShowAd() && Application.UtcNow < _expireTime && IntergrateMAX.openAdsAvailable)
         {
             Log.Info("Showing app open ad.");

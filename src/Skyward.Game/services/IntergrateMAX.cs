@@ -167,7 +167,7 @@ public sealed class IntergrateMAX : Behaviour
     public void LoadRewardedAd() => AdMediation.Rewarded.Load(RewardedAdUnitId);
 
     /// <summary>Seconds before the next try after <paramref name="attempt"/> failed loads in a row: 2, 4 ... 64.</summary>
-    public static float RetryDelay(int attempt) => 1 << Math.Min(MaxRetryExponent, attempt);
+    private static float RetryDelay(int attempt) => 1 << Math.Min(MaxRetryExponent, attempt);
 
     private static Action ThenOpenAdsAvailable(Action? action) => () =>
     {

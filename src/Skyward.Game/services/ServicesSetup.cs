@@ -18,7 +18,7 @@ public sealed record ServicesSceneData
     public bool ShowDebugger { get; init; }
 }
 
-/// <summary>What <see cref="ServicesSetup.CreateInLoadingScene(AdAccountSettings?, ServicesSceneData?)"/> made.</summary>
+/// <summary>What <see cref="ServicesSetup"/> made.</summary>
 public sealed record ServicesObjects(
     GameObject Root,
     AdsManager Ads,
@@ -35,13 +35,13 @@ public static class ServicesSetup
     /// that cannot be used is reported and the game runs without ads.
     /// </summary>
     public static ServicesObjects CreateInLoadingScene(string? adsFile = null, ServicesSceneData? data = null) =>
-        CreateInLoadingScene(AdAccountFile.LoadOrNone(adsFile ?? AdAccountFile.DefaultPath), data);
+        CreateWithAccount(AdAccountFile.LoadOrNone(adsFile ?? AdAccountFile.DefaultPath), data);
 
     /// <summary>
     /// One object kept across scene changes, holding the facade with the mediated and app-open ads, and a child holding
     /// the remote configuration and the analytics, so the interval is there from the course scene's first frame on.
     /// </summary>
-    public static ServicesObjects CreateInLoadingScene(AdAccountSettings? account, ServicesSceneData? data = null)
+    public static ServicesObjects CreateWithAccount(AdAccountSettings? account, ServicesSceneData? data = null)
     {
         data ??= new ServicesSceneData();
         var root = new GameObject("AdsManager");

@@ -19,11 +19,12 @@ public sealed class CDInter : Behaviour
     /// <summary>Seconds left on the label.</summary>
     public float temp;
 
-    private Action? _onEnd;
-    private Func<float>? _getFill;
-    private Action<float>? _setFill;
-    private Action? _interComplete;
-    private Action? _interFail;
+    // Made once, so a countdown allocates nothing.
+    private Action _onEnd = null!;
+    private Func<float> _getFill = null!;
+    private Action<float> _setFill = null!;
+    private Action _interComplete = null!;
+    private Action _interFail = null!;
 
     protected override void OnCreate()
     {
@@ -41,7 +42,7 @@ public sealed class CDInter : Behaviour
         temp = UIManager.CountdownSeconds;
         Log.Info("Heslo");
         fill.FillAmount = 1f;
-        Engine.Current.Tweens.FillAmount(fill, _getFill!, _setFill!, 0f, UIManager.CountdownSeconds)
+        Engine.Current.Tweens.FillAmount(fill, _getFill, _setFill, 0f, UIManager.CountdownSeconds)
             .SetEase(Ease.Linear)
             .OnComplete(_onEnd);
     }

@@ -57,7 +57,7 @@ public sealed class AdAccountFileTests : IDisposable
         Assert.Null(Platform.Sdk.AdDisplay.Current);
         Assert.Equal(
             [$"Ad-account settings file '{path}': field 'mediationSdkKey': expected a non-empty text. The game runs without ads.",
-                "Mediated ads are off: there are no ad-account settings.", "App open ad is not ready yet."],
+                "Mediated ads are off: there are no ad-account settings."],
             _host.Errors);
         Assert.Same(objects.Ads, AdsManager.instance);
     }

@@ -15,7 +15,7 @@ public sealed class AdsManagerTests
             new SceneDefinition("Loading", _ =>
             {
                 GameManager.CHEATMODEON = cheatMode;
-                _built = ServicesSetup.CreateInLoadingScene(ServicesHost.Account);
+                _built = ServicesSetup.CreateWithAccount(ServicesHost.Account);
             }),
             new SceneDefinition("Course", _ => { }),
         ]);

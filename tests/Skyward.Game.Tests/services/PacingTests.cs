@@ -26,7 +26,7 @@ public sealed class PacingTests : IDisposable
     private void Start(int interval, string sdk = Sdk, bool withFacade = true)
     {
         _host = new ServicesHost(sdk, $$"""{ "show_interstitial_ads_interval": {{interval}} }""");
-        if (withFacade) ServicesSetup.CreateInLoadingScene(ServicesHost.Account);
+        if (withFacade) ServicesSetup.CreateWithAccount(ServicesHost.Account);
         else new GameObject("Services").Add(new RemoteConfigManager()).GameObject.AddComponent<AnalyticManager>();
         _host.StepSeconds(1f);
         Assert.Equal(interval, RemoteConfigManager.instance!.ads_interval);
