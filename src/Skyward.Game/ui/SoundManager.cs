@@ -1,0 +1,55 @@
+using Skyward.Platform;
+
+namespace Skyward.Game;
+
+/// <summary>
+/// Plays interface and game sound effects by id (0 popup closed, 1 popup opened, 2 click, 3 new checkpoint,
+/// 4 booster started), owns the music source and keeps the music and sound switches in the preferences.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    public static SoundManager? instance;
+    public static bool sound;
+    public static bool music;
+
+    public AudioSource? soundEff;
+    public AudioSource? BGM;
+    public AudioClip[] clips = Array.Empty<AudioClip>();
+
+    private AudioClip? clip;
+
+    /// <summary>The clip played last, for tests and diagnostics.</summary>
+    public AudioClip? LastClip => clip;
+
+    protected override void OnCreate()
+    {
+        sound = Prefs.GetInt("sound", 1) == 1;
+        music = Prefs.GetInt("music", 1) == 1;
+        instance = this;
+    }
+
+    // The music keeps playing while muted, so switching it back on resumes where it has got to.
+    protected override void OnFrame() => BGM!.Mute = !music;
+
+    /// <summary>Plays effect <paramref name="id"/> over whatever is playing, unless sound effects are off.</summary>
+    public void PlaySound(int id)
+    {
+        if (!sound) return;
+        clip = clips[id];
+        soundEff!.PlayOneShot(clip);
+    }
+
+    /// <summary>Flips and saves the music switch (or the sound-effects switch); returns the new state, true = on.</summary>
+    public static bool Toggle(bool isMusic)
+    {
+        if (isMusic)
+        {
+            Prefs.SetInt("music", music ? 0 : 1);
+            music = !music;
+            return music;
+        }
+        Prefs.SetInt("sound", sound ? 0 : 1);
+        sound = !sound;
+        return sound;
+    }
+}
