@@ -117,11 +117,36 @@ public static class UiKit
         SpriteShape icon) =>
         Button(name, parent, anchor, position, new Vector2(size), face, bottom, icon: icon, roundness: 1f);
 
+    /// <summary>The game's emblem: a sun disc in a white ring with a double arrow climbing out of it.</summary>
+    public static RectTransform Emblem(string name, Transform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var emblem = Centred(name, parent, anchor, position, new Vector2(size));
+        float k = size / 250f;
+        Image(Centred("Shadow", emblem.Transform, Middle, new Vector2(0f, -12f * k), new Vector2(size)), Palette.Shadow, Sprite.Circle);
+        Image(Stretched("Ring", emblem.Transform), Palette.White, Sprite.Circle);
+        Image(Stretched("Sun", emblem.Transform, 16f * k), Palette.Sun, Sprite.Circle);
+        Image(Centred("Step", emblem.Transform, Middle, new Vector2(0f, -48f * k), new Vector2(150f, 34f) * k), Palette.SunDeep, Round(1f));
+        Image(Centred("Arrow", emblem.Transform, Middle, new Vector2(0f, 18f * k), new Vector2(140f * k)), Palette.White,
+            Sprite.Icon(SpriteShape.DoubleArrowUp));
+        return emblem;
+    }
+
+    /// <summary>A gold coin: a disc with a darker rim and a star.</summary>
+    public static RectTransform Coin(string name, Transform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var coin = Centred(name, parent, anchor, position, new Vector2(size));
+        Image(coin, Palette.SunDeep, Sprite.Circle);
+        Image(Stretched("Face", coin.Transform, size * 0.09f), Palette.Sun, Sprite.Circle);
+        Image(Centred("Star", coin.Transform, Middle, Vector2.Zero, new Vector2(size * 0.55f)), Palette.White.WithAlpha(0.9f),
+            Sprite.Icon(SpriteShape.Star));
+        return coin;
+    }
+
     /// <summary>
     /// A full-screen popup: a dim backdrop that takes every pointer, and a card in the middle that grows in when the
     /// popup opens. The popup starts hidden.
     /// </summary>
-    public static Popup Popup(string name, Transform parent, Vector2 size, string title, Rgba accent, Rgba accentDeep)
+    public static Popup Popup(string name, Transform parent, Vector2 size, string title, Rgba accent, Rgba accentDeep, bool closeButton = true)
     {
         var root = Stretched(name, parent);
         Image(root, Palette.Dim, takesPointer: true);
@@ -130,7 +155,9 @@ public static class UiKit
         var ribbon = Card("Ribbon", card.Face.Transform, TopCentre, new Vector2(0f, 0f), new Vector2(MathF.Min(size.X - 120f, 640f), 120f),
             accent, 0.5f, accentDeep, 0.8f);
         Title("Title", ribbon.Face.Transform, Middle, new Vector2(0f, 2f), new Vector2(600f, 110f), title, 64f, Palette.White, accentDeep);
-        var close = IconButton("Close", card.Face.Transform, TopRight, new Vector2(-10f, -10f), 104f, Palette.Coral, Palette.CoralDeep, SpriteShape.Cross);
+        var close = closeButton
+            ? IconButton("Close", card.Face.Transform, TopRight, new Vector2(-10f, -10f), 104f, Palette.Coral, Palette.CoralDeep, SpriteShape.Cross)
+            : null;
         var content = RectTransform.Of(new GameObject("Content", card.Face.Transform))
             .Place(Vector2.Zero, Vector2.One, new Vector2(0f, -40f), new Vector2(-80f, -160f));
         root.GameObject.SetActive(false);
@@ -142,4 +169,4 @@ public static class UiKit
 public sealed record Card(RectTransform Holder, Image Face);
 
 /// <summary>A popup: its root (its active state is its open state), its card, the content area and the close button.</summary>
-public sealed record Popup(GameObject Root, Card Panel, RectTransform Content, Button Close);
+public sealed record Popup(GameObject Root, Card Panel, RectTransform Content, Button? Close);

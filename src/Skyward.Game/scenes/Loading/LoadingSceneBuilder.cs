@@ -73,16 +73,11 @@ public static class LoadingSceneBuilder
         Image(Centred("Puff", cloud.Transform, new Vector2(0.6f, 0.6f), Vector2.Zero, new Vector2(190f) * scale), white, Sprite.Circle);
     }
 
-    /// <summary>The emblem (a sun disc with a double arrow climbing out of it) over the bold game name.</summary>
+    /// <summary>The emblem over the bold game name.</summary>
     private static RectTransform Logo(Transform root)
     {
         var logo = Centred("Logo", root, Middle, new Vector2(0f, 110f), new Vector2(1100f, 560f));
-        var emblem = Centred("Emblem", logo.Transform, TopCentre, new Vector2(0f, -130f), new Vector2(250f));
-        Image(Centred("Shadow", emblem.Transform, Middle, new Vector2(0f, -12f), new Vector2(250f)), Palette.Shadow, Sprite.Circle);
-        Image(Stretched("Ring", emblem.Transform), Palette.White, Sprite.Circle);
-        Image(Stretched("Sun", emblem.Transform, 16f), Palette.Sun, Sprite.Circle);
-        Image(Centred("Step", emblem.Transform, Middle, new Vector2(0f, -48f), new Vector2(150f, 34f)), Palette.SunDeep, Round(1f));
-        Image(Centred("Arrow", emblem.Transform, Middle, new Vector2(0f, 18f), new Vector2(140f)), Palette.White, Sprite.Icon(SpriteShape.DoubleArrowUp));
+        Emblem("Emblem", logo.Transform, TopCentre, new Vector2(0f, -130f), 250f);
 
         Title("Name", logo.Transform, BottomCentre, new Vector2(0f, 150f), new Vector2(1100f, 240f), "Skyward", 210f, Palette.White,
             Palette.SkyDeep.WithAlpha(0.8f));
