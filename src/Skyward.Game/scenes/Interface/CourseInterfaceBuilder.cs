@@ -173,7 +173,7 @@ public static class CourseInterfaceBuilder
         var content = popup.Content.Transform;
         Label(Element("Hint", content, TopCentre, new Vector2(0f, -10f), new Vector2(1100f, 70f)), "Watch a short video for a booster",
             44f, Palette.InkSoft, bold: true);
-        var row = Element("Boosters", content, Middle, new Vector2(0f, 10f), new Vector2(1100f, 330f));
+        var row = Element("Boosters", content, Middle, new Vector2(0f, 50f), new Vector2(1100f, 330f));
         row.GameObject.AddComponent<AnimStartUp>();
         Button[] boosters =
         [
@@ -181,7 +181,7 @@ public static class CourseInterfaceBuilder
             BoosterCard(row.Transform, 0f, "Double jump", SpriteShape.DoubleArrowUp, Palette.Mint, Palette.MintDeep),
             BoosterCard(row.Transform, 370f, "Balloon", SpriteShape.Circle, Palette.Coral, Palette.CoralDeep),
         ];
-        var noThanks = Button("No Thanks", content, BottomCentre, new Vector2(0f, 90f), new Vector2(380f, 100f), Palette.InkSoft,
+        var noThanks = Button("No Thanks", content, BottomCentre, new Vector2(0f, 75f), new Vector2(380f, 100f), Palette.InkSoft,
             Palette.Ink, "No thanks", 44f);
         noThanks.GameObject.SetActive(false);
         popup.Root.Add(new NoTksPopUp { notksBtn = noThanks.GameObject, time = NoThanksDelay });
@@ -205,11 +205,11 @@ public static class CourseInterfaceBuilder
     /// <summary>A balloon: an oval on a short string.</summary>
     private static void Balloon(Transform parent)
     {
-        Image(Centred("String", parent, Middle, new Vector2(0f, -12f), new Vector2(6f, 60f)), Palette.White, Round(1f));
-        var knot = Centred("Knot", parent, Middle, new Vector2(0f, 20f), new Vector2(22f));
+        Image(Centred("String", parent, Middle, new Vector2(0f, 14f), new Vector2(6f, 40f)), Palette.White, Round(1f));
+        var knot = Centred("Knot", parent, Middle, new Vector2(0f, 34f), new Vector2(20f));
         Image(knot, Palette.White, Round(0.3f));
         knot.Transform.LocalRotation = Rotation.Euler(0f, 0f, 45f);
-        Image(Centred("Balloon", parent, Middle, new Vector2(0f, 80f), new Vector2(112f, 130f)), Palette.White, Sprite.Circle);
+        Image(Centred("Balloon", parent, Middle, new Vector2(0f, 95f), new Vector2(100f, 118f)), Palette.White, Sprite.Circle);
     }
 
     private static (Popup Popup, Button StartOver, Button Return) RevivePopup(Transform root)
@@ -251,7 +251,7 @@ public static class CourseInterfaceBuilder
     /// <summary>A banner over the play screen with a random picture; it fades in, out and hides itself.</summary>
     private static GameObject Congratulation(Transform root)
     {
-        var banner = Centred("Congratulation", root, Middle, new Vector2(0f, 200f), new Vector2(900f, 420f));
+        var banner = Centred("Congratulation", root, Middle, new Vector2(0f, 90f), new Vector2(900f, 420f));
         banner.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var picture = Centred("Picture", banner.Transform, TopCentre, new Vector2(0f, -110f), new Vector2(220f));
         Image(picture, Palette.Sun);
