@@ -41,6 +41,8 @@ public sealed class GameManager : Behaviour
             int current = CurrentIndex;
             for (int i = 0; i < current; i++) EnableLastCheckPoint(checkPoints[i]);
         }
+        // The ad facade comes from the loading scene; a run that starts on the course has none.
+        AdsManager.instance?.max?.ShowBanner();
     }
 
     protected override void OnFirstFrame()

@@ -53,9 +53,11 @@ public sealed partial class UIManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        PlayUI!.Transform.LocalScale = Vector3.Zero;
-        musicOffBtn!.SetActive(!SoundManager.music);
-        soundOffBtn!.SetActive(!SoundManager.sound);
+        if (PlayUI != null) PlayUI.Transform.LocalScale = Vector3.Zero;
+        musicOffBtn?.SetActive(!SoundManager.music);
+        soundOffBtn?.SetActive(!SoundManager.sound);
+        // Without remote configuration the budget keeps the value it came with.
+        if (RemoteConfigManager.instance != null) delayInter = RemoteConfigManager.instance.ads_interval;
     }
 
     /// <summary>The play button: leaves the main menu for the play screen and opens the start-game popup.</summary>
@@ -113,6 +115,8 @@ public sealed partial class UIManager : Behaviour
 
     /// <summary>Opens or closes the start-game popup, silently.</summary>
     public void ShowStartGamePopUP() => PopUpStartGame!.SetActive(!PopUpStartGame.ActiveSelf);
+
+    partial void AddGiftMoney(float money) => GameManager.instance?.UpdateMoney(money);
 
     // Inverts a popup's open state with its sound; true when it is now open.
     private static bool Flip(GameObject popup)

@@ -36,6 +36,39 @@ public sealed class UIManagerTests : IDisposable
         Assert.False(ui.Settings.Root.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstFrameStartsTheAdBudgetFromTheRemoteIntervalWhenThereIsOne(bool remote)
+    {
+        if (remote) new GameObject("Remote").Add(new RemoteConfigManager { ads_interval = 42 });
+        Stage.Sound();
+        var ui = CourseInterfaceBuilder.Build();
+        ui.UI.delayInter = 7f;
+        _host.Step();
+        Assert.Equal(remote ? 42f : 7f, ui.UI.delayInter);
+    }
+
+    [Fact]
+    public void TheGiftAfterAnInterstitialFliesCoinsToTheIconAndAdds30()
+    {
+        var ui = Build();
+        var game = new GameObject("Game").Add(new GameManager { moneyTxt = ui.MoneyText });
+        _host.Step();
+        ui.PlayButton.Click();
+        int before = ui.InfoUI.ChildCount;
+        ui.UI.PopUPAfterInter();
+        Assert.Equal("130", ui.MoneyText.Text);
+        Assert.Equal(before + 1, ui.InfoUI.ChildCount);
+        var copy = ui.InfoUI.GetChild(before).GameObject;
+        Assert.True(copy.ActiveSelf);
+        Assert.False(ui.FlyingMoney.ActiveSelf);
+
+        _host.StepSeconds(2.1f);
+        Assert.True(copy.IsDestroyed);
+        Assert.Equal(130f, game.money);
+    }
+
     [Fact]
     public void PlayLeavesTheMenuForThePlayScreenAndOpensTheStartGamePopup()
     {

@@ -57,12 +57,15 @@ public static class CourseInterfaceBuilder
             control = controls.GameObject,
             ShopUI = shop.Root,
             PopUpStartGame = startGame.Popup.Root,
+            InfoUI = info.Transform,
             ic_money = moneyIcon.Transform,
             settingBG = settings.Popup.Root,
             soundOffBtn = settings.SoundOff,
             musicOffBtn = settings.MusicOff,
             skinPopUp = takeSkin.Root,
             backPopUp = revive.Popup.Root,
+            AlertInter = alert.Root,
+            flyingMoney = flying,
             congratUI = congrat,
         });
 
@@ -298,6 +301,7 @@ public static class CourseInterfaceBuilder
         var caption = Card("Caption", alert.Transform, BottomCentre, new Vector2(0f, -60f), new Vector2(320f, 72f), Palette.White, 1f);
         Label(Stretched("Text", caption.Face.Transform), "Ad break", 42f, Palette.Ink, bold: true);
         alert.GameObject.SetActive(false);
+        alert.GameObject.AddComponent<CDInter>();
         return (alert.GameObject, ring, text);
     }
 
