@@ -17,7 +17,6 @@ public sealed class HeightCheck : Behaviour
 
     private Vector3 currentCheckPoint;
     private Vector3 nextCheckPoint;
-    private float _shownDistance = float.NaN;
 
     protected override void OnFrame()
     {
@@ -43,12 +42,18 @@ public sealed class HeightCheck : Behaviour
         ShowDistance(Vector3.Distance(nextCheckPoint, player.Position));
     }
 
-    // The text is only rebuilt when the shown value changes, so standing still costs nothing.
+    // The readout is written into a stack buffer first and only becomes a new text when it reads differently,
+    // so standing still (or moving less than a centimetre) costs nothing.
     private void ShowDistance(float distance)
     {
         if (highText == null) return;
-        if (distance == _shownDistance) return;
-        _shownDistance = distance;
-        highText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0.00} ", distance) + unit;
+        // Room for the longest float with two decimals, a space and the unit ("m").
+        Span<char> buffer = stackalloc char[64];
+        distance.TryFormat(buffer, out int length, "0.00", CultureInfo.InvariantCulture);
+        buffer[length++] = ' ';
+        unit.AsSpan().CopyTo(buffer[length..]);
+        length += unit.Length;
+        var text = buffer[..length];
+        if (!text.SequenceEqual(highText.Text)) highText.Text = new string(text);
     }
 }
