@@ -26,6 +26,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The last checkpoint reached, the respawn point; may come set with the scene.</summary>
     public Transform? currentCheckPoint;
 
+    /// <summary>The material slot 1 of a checkpoint's marker takes once it was reached.</summary>
+    public Material? currentCheckPointColor;
+
     public GameObject? Arrow;
 
     /// <summary>Index of <see cref="currentCheckPoint"/> in <see cref="checkPoints"/>; -1 when there is none.</summary>
@@ -71,17 +74,27 @@ public sealed class GameManager : Behaviour
         SoundManager.instance?.PlaySound(3);
     }
 
-    /// <summary>Marks one checkpoint as reached.</summary>
+    /// <summary>
+    /// Marks one checkpoint as reached: its marker (the mesh renderer on the first child of its first child) shows
+    /// <see cref="currentCheckPointColor"/> in material slot 1.
+    /// </summary>
     public void EnableLastCheckPoint(Transform checkPoint)
     {
-        Reached.Add(checkPoint);
+        var marker = checkPoint.ChildCount > 0 && checkPoint.GetChild(0).ChildCount > 0
+            ? checkPoint.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()
+            : null;
+        if (marker == null || marker.MaterialCount < 2)
+        {
+            Log.Error($"Checkpoint '{checkPoint.Name}' cannot be marked: it needs a first child whose first child has a mesh renderer with two material slots.");
+            return;
+        }
+        var materials = marker.Materials;
+        materials[1] = currentCheckPointColor;
+        marker.Materials = materials;
     }
 
     /// <summary>Shows the pointer toward the next checkpoint.</summary>
     public void ShowNextCheckPointPos() => Arrow?.SetActive(true);
-
-    /// <summary>Checkpoints marked as reached in this scene, in the order they were marked.</summary>
-    public List<Transform> Reached { get; } = new();
 
     // A save from a longer course (or a damaged value) starts from the nearest end of this course's list; the stored
     // value is left as it is, so the same save still reads right on the course it came from.

@@ -21,9 +21,9 @@ public sealed class GameStateTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     private static GameManager Game(Transform[] points, TextLabel? label = null) =>
-        new GameObject("Game").Add(new GameManager { checkPoints = points, moneyTxt = label });
+        new GameObject("Game").Add(new GameManager { checkPoints = points, moneyTxt = label, currentCheckPointColor = Stage.Reached });
 
-    private static int[] Marked(GameManager game) => game.Reached.Select(t => Array.IndexOf(game.checkPoints, t)).Order().ToArray();
+    private static int[] Marked(GameManager game) => Stage.Marked(game.checkPoints);
 
     [Fact]
     public void AFreshInstallHas100MoneyAndOnlyTheFirstCheckPointMarked()
@@ -73,6 +73,7 @@ public sealed class GameStateTests : IDisposable
 
         var restarted = Game(game.checkPoints);
         Assert.Equal([0, 1, 2, 3, 4, 5], Marked(restarted));
+        Assert.StartsWith("Pole", game.checkPoints[5].GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()!.SharedMaterials[0]!.Name, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -90,6 +91,17 @@ public sealed class GameStateTests : IDisposable
         Assert.False(_congrat.ActiveSelf);
         Assert.Empty(Stage.SoundIds(_host));
         Assert.Equal([0, 1, 2], Marked(game));
+    }
+
+    [Fact]
+    public void ACheckPointWithoutATwoSlotMarkerIsReportedAndTheOthersAreStillMarked()
+    {
+        var points = Stage.CheckPoints(3);
+        points[1].GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()!.SharedMaterials = [new Material("Only")];
+        Prefs.SetInt("CheckPoint", 2);
+        var game = Game(points);
+        Assert.Equal([0, 2], Marked(game));
+        Assert.Contains(Log.RecentLines, line => line.Contains("Checkpoint 'Checkpoint 1' cannot be marked", StringComparison.Ordinal));
     }
 
     [Fact]

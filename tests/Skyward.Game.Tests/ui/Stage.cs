@@ -47,7 +47,13 @@ internal static class Stage
         return lines;
     }
 
-    /// <summary>Checkpoints along a straight climb, 10 m apart, starting at the origin.</summary>
+    /// <summary>The material of reached checkpoints.</summary>
+    public static readonly Material Reached = new("Reached", Rgba.FromHex("#4FD1A5"));
+
+    /// <summary>
+    /// Checkpoints along a straight climb, 10 m apart from the origin, each with its marker (a two-slot renderer on the
+    /// first child of its first child).
+    /// </summary>
     public static Transform[] CheckPoints(int count)
     {
         var points = new Transform[count];
@@ -55,7 +61,17 @@ internal static class Stage
         {
             points[i] = new GameObject($"Checkpoint {i}").Transform;
             points[i].Position = new System.Numerics.Vector3(0f, 10f * i, 0f);
+            var flag = new GameObject("Flag", points[i]);
+            var marker = new GameObject("Marker", flag.Transform).AddComponent<MeshRenderer>();
+            marker.SharedMaterials = [new Material("Pole"), new Material("Cloth")];
         }
         return points;
     }
+
+    /// <summary>Indices of the checkpoints whose marker shows the reached material.</summary>
+    public static int[] Marked(Transform[] points) =>
+        Enumerable.Range(0, points.Length)
+            .Where(i => points[i].GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()!.SharedMaterials is { Length: > 1 } slots
+                        && slots[1] == Reached)
+            .ToArray();
 }
