@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyward.Platform.Tests.Camera;
+namespace Skyward.Platform.Tests.Cameras;
 
 public sealed class FollowCameraRigTests : IDisposable
 {
