@@ -93,6 +93,11 @@ public sealed partial class ThirdPersonController : Behaviour
     public float jumpSkin;
     public bool onBalloon;
 
+    public SkinnedMeshRenderer? currentSkin;
+    public SkinnedMeshRenderer? face;
+    public SkinnedMeshRenderer? hair;
+    public Material[]? tempMate;
+
     /// <summary>Current horizontal speed, m/s.</summary>
     internal float HorizontalSpeed => _speed;
 
