@@ -101,9 +101,6 @@ public sealed partial class ThirdPersonController : Behaviour
     /// <summary>Current horizontal speed, m/s.</summary>
     internal float HorizontalSpeed => _speed;
 
-    /// <summary>The smoothed speed the animator is fed.</summary>
-    internal float AnimationBlend => _animationBlend;
-
     internal float VerticalVelocity => _verticalVelocity;
 
     public void HandleJumpBoosterRV() => jumpBooster = 2f;

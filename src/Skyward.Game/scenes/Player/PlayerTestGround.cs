@@ -14,7 +14,7 @@ public static class PlayerTestGround
     public static PlayerRig Build()
     {
         var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, 150f, 0f);
+        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
         sun.AddComponent<Light>().Color = Rgba.FromHex("#FFF4DC");
 
         var grass = new Material("grass", Rgba.FromHex("#7DDC6A"));
