@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyward.Platform.Tests.Cameras;
+namespace Skyward.Platform.Tests.CameraRig;
 
 public sealed class FollowCameraRigTests : IDisposable
 {
