@@ -18,7 +18,7 @@ public static class CourseScene
     public static string PuzzlesPath => Path.Combine(AppContext.BaseDirectory, "assets", "puzzles.json");
 
     /// <summary>Every kind of piece a course file may use.</summary>
-    public static IPieceBuilder[] PieceBuilders() => [new PlatformPiece()];
+    public static IPieceBuilder[] PieceBuilders() => [new PlatformPiece(), new SkinOfferPiece()];
 
     public static SceneDefinition Definition(LaunchOptions options) => new(Name, _ => Build(options));
 
@@ -56,6 +56,7 @@ public static class CourseScene
             var at = flag.Transform;
             flag.OnCheckPoint.AddListener(() => game.CheckLastCheckPoint(at));
         }
+        Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length);
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
         Log.Info($"Course '{course.Name}' built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");

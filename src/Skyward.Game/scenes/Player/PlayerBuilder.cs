@@ -72,6 +72,8 @@ public static class PlayerBuilder
 
         var modelRoot = new GameObject("Model", player.Transform).Transform;
         var skin = BlockyFigure.Build(modelRoot, DefaultSkinName, FigureLook.Default);
+        PlayerSkins.BuildOnModel(modelRoot, skin);
+        PlayerCostume.Build(modelRoot);
         var cameraTarget = new GameObject("Camera Target", player.Transform).Transform;
         cameraTarget.LocalPosition = new Vector3(0f, CameraTargetHeight, 0f);
         var balloon = BuildBalloon(player.Transform);
@@ -102,7 +104,8 @@ public static class PlayerBuilder
             face = skin.Face,
             hair = skin.Hair,
         });
-        animator.Controller = PlayerAnimation.CreateController([$"{modelRoot.Name}/{DefaultSkinName}"], controller.MoveSpeed, controller.SprintSpeed);
+        animator.Controller = PlayerAnimation.CreateController([.. PlayerSkins.Paths(modelRoot), PlayerCostume.Path(modelRoot)],
+            controller.MoveSpeed, controller.SprintSpeed);
         cameraRig.Target = cameraTarget;
 
         controls.JumpButton.OnPress.AddListener(() => input.SetJump(true));

@@ -1,0 +1,117 @@
+using Observer;
+using Skyward.Platform;
+
+namespace Skyward.Game;
+
+/// <summary>
+/// On the player model: shows one skin (skin 0 with the separate face), hands its renderers to the controller and
+/// gives the two bonus skins their jump or run bonus; dresses the costume holders on <see cref="EventID.OnChangeCostume"/>.
+/// </summary>
+public sealed class ChangeSkins : Behaviour
+{
+    public const string SkinKey = "CurrentSkin";
+
+    /// <summary>The object of a skin's hair below the skin, and the skin's own renderer object, when apart from it.</summary>
+    public const string HairName = "Hair";
+    public const string BodyName = "Body";
+
+    /// <summary>Skins named so move better: higher jumps, faster runs, each by this share of the base value.</summary>
+    public const string JumpSkinName = "spdm";
+    public const string RunSkinName = "th_flash";
+    public const float BonusShare = 0.2f;
+
+    private ThirdPersonController? playerSkins;
+    public GameObject[] skins = Array.Empty<GameObject>();
+    public GameObject? face;
+    public GameObject[] coats = Array.Empty<GameObject>();
+    public Transform? hat;
+    public Transform? shirt;
+    public Transform? trouser;
+
+    private readonly Action<object?> _change;
+
+    public ChangeSkins() => _change = Change;
+
+    /// <summary>The controller whose skin fields this switcher sets (found on the first frame).</summary>
+    public ThirdPersonController? Controller => playerSkins;
+
+    protected override void OnEnable() => EventDispatcher.Instance.RegisterListener(EventID.OnChangeCostume, _change);
+
+    protected override void OnDisable()
+    {
+        // A dispatcher already gone with its scene holds nothing to remove.
+        if (EventDispatcher.HasInstance()) EventDispatcher.Instance.RemoveListener(EventID.OnChangeCostume, _change);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        playerSkins = GameManager.instance?.Player?.GetComponent<ThirdPersonController>();
+        ChangeSkin(Prefs.GetInt(SkinKey, 0));
+    }
+
+    /// <summary>Shows skin <paramref name="id"/> only, and gives the controller its renderers and bonus.</summary>
+    public void ChangeSkin(int id)
+    {
+        foreach (var skin in skins) skin.SetActive(false);
+        var shown = skins[id];
+        shown.SetActive(true);
+        if (playerSkins != null)
+        {
+            playerSkins.currentSkin = BodyOf(shown);
+            playerSkins.hair = HairOf(shown);
+        }
+        face?.SetActive(id < 1);
+        GetCurrentSkinInfo();
+    }
+
+    /// <summary>Reads the first shown skin: its renderers, and its bonus by its name.</summary>
+    public void GetCurrentSkinInfo()
+    {
+        var shown = Array.Find(skins, s => s.ActiveSelf);
+        if (shown == null || playerSkins == null) return;
+        playerSkins.currentSkin = BodyOf(shown);
+        playerSkins.hair = HairOf(shown);
+        playerSkins.jumpSkin = shown.Name == JumpSkinName ? BonusShare * playerSkins.JumpHeight : 0f;
+        playerSkins.runSkin = shown.Name == RunSkinName ? BonusShare * playerSkins.MoveSpeed : 0f;
+    }
+
+    /// <summary>A costume message (a <see cref="MessageComstume"/>) dresses its slot.</summary>
+    public void Change(object? obj)
+    {
+        var message = (MessageComstume)obj!;
+        var holder = message.type switch
+        {
+            typeCostume.hat => hat,
+            typeCostume.shirt => shirt,
+            typeCostume.trouser => trouser,
+            _ => null,
+        };
+        if (holder != null) GetCostumeID(holder, message.id);
+    }
+
+    /// <summary>Variant <paramref name="id"/> of the holder (child id - 1) shows alone; 0 hides the holder.</summary>
+    public void GetCostumeID(Transform CostumeHolder, int id)
+    {
+        CostumeHolder.GameObject.SetActive(id != 0);
+        for (int k = 0; k < CostumeHolder.ChildCount; k++) CostumeHolder.GetChild(k).GameObject.SetActive(k == id - 1);
+    }
+
+    // The skin's own renderer, or that of its body part.
+    private static SkinnedMeshRenderer? BodyOf(GameObject skin) =>
+        skin.GetComponent<SkinnedMeshRenderer>() ?? skin.Transform.Find(BodyName)?.GameObject.GetComponent<SkinnedMeshRenderer>();
+
+    // A skin without children has no hair; otherwise the hair part wherever it sits below the skin.
+    private static SkinnedMeshRenderer? HairOf(GameObject skin) =>
+        skin.Transform.ChildCount == 0 ? null : FindNamed(skin.Transform, HairName)?.GameObject.GetComponent<SkinnedMeshRenderer>();
+
+    private static Transform? FindNamed(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.Name == name) return child;
+            if (FindNamed(child, name) is { } found) return found;
+        }
+        return null;
+    }
+}

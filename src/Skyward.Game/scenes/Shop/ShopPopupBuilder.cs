@@ -1,0 +1,118 @@
+using System.Numerics;
+using Observer;
+using Skyward.Game.Scenes.Interface;
+using Skyward.Game.Scenes.Player;
+using Skyward.Platform;
+using static Skyward.Game.Scenes.Interface.UiKit;
+
+namespace Skyward.Game.Scenes.Shop;
+
+/// <summary>What the shop's pages hold, for the wiring and the tests.</summary>
+public sealed record ShopParts(ShopUI Shop, Button AbilityTabButton, Button CharacterTabButton, RectTransform AbilityPage,
+    IReadOnlyList<Button> SelectButtons, IReadOnlyList<IReadOnlyList<Button>> CostumeButtons);
+
+/// <summary>
+/// Fills the shop popup: two tab buttons, the ability page (held boosters) and the character page with a slot per
+/// skin (its turning preview, name and bonus, a "Worn" marker as child 0 and a "Wear" control as child 1) and a row
+/// of choices for each costume slot.
+/// </summary>
+public static class ShopPopupBuilder
+{
+    private const float SlotWidth = 172f;
+    private const float SlotGap = 14f;
+    private static readonly Vector2 ChoiceSize = new(190f, 58f);
+
+    public static ShopParts Fill(Popup popup, GameObject[] templates, ChangeSkins playerSkin)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        ArgumentNullException.ThrowIfNull(templates);
+        var content = popup.Content.Transform;
+        var abilityPage = Pages(content, "Ability Page");
+        var characterPage = Pages(content, "Character Page");
+        characterPage.GameObject.SetActive(false);
+
+        var abilityButton = UiKit.Button("Ability Tab", content, TopCentre, new Vector2(-170f, 0f), new Vector2(320f, 84f), Palette.Sky,
+            Palette.SkyDeep, "Abilities", 40f, SpriteShape.DoubleArrowUp);
+        var characterButton = UiKit.Button("Character Tab", content, TopCentre, new Vector2(170f, 0f), new Vector2(320f, 84f), Palette.Coral,
+            Palette.CoralDeep, "Characters", 40f, SpriteShape.Star);
+
+        var markers = new List<GameObject>();
+        var selects = new List<Button>();
+        float rowWidth = templates.Length * (SlotWidth + SlotGap);
+        var row = Element("Skins", characterPage.Transform, TopCentre, Vector2.Zero, new Vector2(rowWidth, 330f));
+        for (int id = 0; id < templates.Length; id++)
+        {
+            float x = (id + 0.5f) * (SlotWidth + SlotGap) - rowWidth * 0.5f;
+            var (marker, select) = Slot(row.Transform, id, x, templates[id]);
+            markers.Add(marker);
+            selects.Add(select);
+        }
+        var costume = new List<IReadOnlyList<Button>>
+        {
+            CostumeRow(characterPage.Transform, -355f, "Hat", typeCostume.hat, PlayerCostume.HatNames),
+            CostumeRow(characterPage.Transform, -430f, "Shirt", typeCostume.shirt, PlayerCostume.ShirtNames),
+            CostumeRow(characterPage.Transform, -505f, "Trousers", typeCostume.trouser, PlayerCostume.TrouserNames),
+        };
+
+        var shop = popup.Root.Add(new ShopUI
+        {
+            abilityTab = abilityPage.GameObject,
+            characterTab = characterPage.GameObject,
+            SellectableItems = markers,
+            playerSkin = playerSkin,
+        });
+        for (int id = 0; id < selects.Count; id++)
+        {
+            int skin = id;
+            selects[id].OnClick.AddListener(() => shop.SellectSkin(skin));
+        }
+        // Each tab button shows its own page; pressing the open tab's button leaves it open.
+        abilityButton.OnClick.AddListener(() => { if (!abilityPage.GameObject.ActiveSelf) shop.ChangeTab(); });
+        characterButton.OnClick.AddListener(() => { if (!characterPage.GameObject.ActiveSelf) shop.ChangeTab(); });
+        return new ShopParts(shop, abilityButton, characterButton, abilityPage, selects, costume);
+    }
+
+    private static RectTransform Pages(Transform content, string name) =>
+        RectTransform.Of(new GameObject(name, content)).Place(Vector2.Zero, Vector2.One, new Vector2(0f, -50f), new Vector2(0f, -100f));
+
+    /// <summary>One skin's slot; returns its marker (child 0) and its select control (child 1).</summary>
+    private static (GameObject Marker, Button Select) Slot(Transform row, int id, float x, GameObject template)
+    {
+        var design = PlayerSkins.All[id];
+        var slot = Centred($"Slot {id}", row, TopCentre, new Vector2(x, -165f), new Vector2(SlotWidth, 330f));
+        Image(slot, Palette.White, Round(0.18f));
+
+        var marker = Card("Worn", slot.Transform, BottomCentre, new Vector2(0f, 36f), new Vector2(150f, 52f), Palette.Mint, 0.5f, Palette.MintDeep, 0.5f);
+        Label(Stretched("Text", marker.Face.Transform), "Worn", 34f, Palette.White, bold: true);
+        var select = UiKit.Button("Wear", slot.Transform, BottomCentre, new Vector2(0f, 36f), new Vector2(150f, 52f), Palette.Sky, Palette.SkyDeep,
+            "Wear", 34f);
+
+        var stage = Centred("Stage", slot.Transform, TopCentre, new Vector2(0f, -88f), new Vector2(150f, 150f));
+        Image(stage, Palette.SkyBottom, Sprite.Circle);
+        Centred("Preview", slot.Transform, TopCentre, new Vector2(0f, -92f), new Vector2(160f, 176f)).GameObject.Add(new ModelPreview { model = template });
+        Label(Element("Name", slot.Transform, TopCentre, new Vector2(0f, -186f), new Vector2(166f, 40f)), design.Title, 27f, Palette.Ink, bold: true);
+        string about = design.Bonus.Length > 0 ? design.Bonus : design.Blurb;
+        Label(Element("About", slot.Transform, TopCentre, new Vector2(0f, -226f), new Vector2(160f, 62f)), about, 21f,
+            design.Bonus.Length > 0 ? Palette.CoralDeep : Palette.InkSoft, bold: design.Bonus.Length > 0);
+        return (marker.Holder.GameObject, select);
+    }
+
+    /// <summary>A costume slot's caption and its choices: "None", then each variant; a press posts the choice.</summary>
+    private static IReadOnlyList<Button> CostumeRow(Transform page, float y, string caption, typeCostume type, IReadOnlyList<string> variants)
+    {
+        Label(Centred(caption, page, TopCentre, new Vector2(-560f, y), new Vector2(180f, ChoiceSize.Y)), caption, 36f, Palette.Ink, bold: true,
+            alignment: TextAnchor.MiddleLeft);
+        var buttons = new List<Button>();
+        for (int id = 0; id <= variants.Count; id++)
+        {
+            string name = id == 0 ? "None" : variants[id - 1];
+            var (face, bottom) = id == 0 ? (Palette.InkSoft, Palette.Ink) : (Palette.Sun, Palette.SunDeep);
+            var button = UiKit.Button($"{caption} {name}", page, TopCentre, new Vector2(-330f + id * (ChoiceSize.X + 14f), y), ChoiceSize, face, bottom,
+                name, 28f);
+            var message = new MessageComstume { type = type, id = id };
+            button.OnClick.AddListener(() => EventDispatcher.Instance.PostEvent(EventID.OnChangeCostume, message));
+            buttons.Add(button);
+        }
+        return buttons;
+    }
+}
