@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Skyward.Desktop.Ads;
 using Skyward.Desktop.Devices;
 using Skyward.Desktop.Drawing;
 using Skyward.Desktop.Rendering;
 using Skyward.Desktop.Sound;
 using Skyward.Platform;
+using Skyward.Platform.Sdk;
 
 namespace Skyward.Desktop.Hosting;
 
@@ -47,6 +49,7 @@ public static class WindowRunner
         var interfaceRenderer = new InterfaceRenderer(fonts);
         var sceneRenderer = new SceneRenderer();
         sceneRenderer.SetWorldFont(fonts.Metrics(bold: false));
+        AdOverlayView.SetFont(fonts.Metrics(bold: true));
         var audio = opening.Result;
         try
         {
@@ -100,7 +103,8 @@ public static class WindowRunner
 
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
-                DeviceInput.Read(engine.Input.Feed, height, focused);
+                // A full-screen ad takes the pointer and keys: the game sees everything let go meanwhile.
+                DeviceInput.Read(engine.Input.Feed, height, focused && !AdOverlayView.HandleInput());
                 engine.Interface.ScreenSize = new System.Numerics.Vector2(width, height);
 
                 double simStart = _clock.Elapsed.TotalMilliseconds;
@@ -129,6 +133,7 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             world.Render(engine, width, height);
             ui.Draw(engine, width, height);
+            AdOverlayView.Draw(width, height);
             if (capture && options.ScreenshotPath != null)
             {
                 _screenshotWritten = Screenshot.Capture(options.ScreenshotPath);
@@ -142,6 +147,7 @@ public static class WindowRunner
             if (paused == _paused) return;
             _paused = paused;
             engine.NotifyAppPaused(paused);
+            AppStateNotifier.SetForeground(!paused);
         }
 
         /// <summary>The game's frame-rate cap, unless benchmarking (then frames run as fast as they can).</summary>

@@ -1,0 +1,92 @@
+using Skyward.Platform;
+
+namespace Skyward.Game;
+
+/// <summary>
+/// The countdown before an interstitial: its ring drains for five seconds, then it asks for the interstitial, restarts
+/// the play-time budget and closes. Hidden early, it asks for nothing.
+/// </summary>
+public sealed class CDInter : Behaviour
+{
+    public const string Placement = "ShowInterWhenPlaying";
+
+    // The label reads whole seconds left, 0 to 5: made once, so the countdown builds no text while it runs.
+    private static readonly string[] SecondsTexts = ["0s", "1s", "2s", "3s", "4s", "5s"];
+
+    public TextLabel CDText = null!;
+    public Image fill = null!;
+
+    /// <summary>Seconds left on the label.</summary>
+    public float temp;
+
+    // Made once, so a countdown allocates nothing.
+    private Action _onEnd = null!;
+    private Func<float> _getFill = null!;
+    private Action<float> _setFill = null!;
+    private Action _interComplete = null!;
+    private Action _interFail = null!;
+
+    protected override void OnCreate()
+    {
+        CDText = Child<TextLabel>(0);
+        fill = Child<Image>(1);
+        _onEnd = CountdownEnd;
+        _getFill = () => fill.FillAmount;
+        _setFill = value => fill.FillAmount = value;
+        _interComplete = OnInterComplete;
+        _interFail = ShowControls;
+    }
+
+    protected override void OnEnable()
+    {
+        temp = UIManager.CountdownSeconds;
+        Log.Info("Heslo");
+        fill.FillAmount = 1f;
+        Engine.Current.Tweens.FillAmount(fill, _getFill, _setFill, 0f, UIManager.CountdownSeconds)
+            .SetEase(Ease.Linear)
+            .OnComplete(_onEnd);
+    }
+
+    protected override void OnFrame()
+    {
+        if (temp <= 0f) return;
+        temp -= Time.DeltaTime;
+        CDText.Text = SecondsTexts[Math.Clamp((int)temp, 0, SecondsTexts.Length - 1)];
+    }
+
+    protected override void OnDisable()
+    {
+        Engine.Current.Tweens.KillTweensOf(fill);
+    }
+
+    private T Child<T>(int index) where T : class =>
+        (index < Transform.ChildCount ? Transform.GetChild(index).GameObject.GetComponent<T>() : null)
+        ?? throw new InvalidOperationException(
+            $"The countdown object '{Name}' needs a text label as its child 0 and a fill image as its child 1.");
+
+    private void CountdownEnd()
+    {
+        AdsManager.instance?.ShowInter(Placement, _interComplete, _interFail);
+        var ui = UIManager.instance;
+        if (ui != null) ui.delayInter = ui.interTime * 5f + AdsInterval();
+        GameObject.SetActive(false);
+    }
+
+    private static float AdsInterval()
+    {
+        if (RemoteConfigManager.instance != null) return RemoteConfigManager.instance.ads_interval;
+        Log.Error("No RemoteConfigManager exists; the next interstitial interval uses the default.");
+        return RemoteConfigManager.DefaultAdsInterval;
+    }
+
+    private static void OnInterComplete()
+    {
+        var ui = UIManager.instance;
+        if (ui == null) return;
+        ui.PopUPAfterInter();
+        ui.control?.SetActive(true);
+        ui.interTime += 1f;
+    }
+
+    private static void ShowControls() => UIManager.instance?.control?.SetActive(true);
+}
