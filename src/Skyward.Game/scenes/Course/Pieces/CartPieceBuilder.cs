@@ -1,0 +1,44 @@
+using System.Numerics;
+using Skyward.Platform;
+
+namespace Skyward.Game.Scenes.Course;
+
+/// <summary>
+/// "cart": a cart on the path "path" (points relative to the piece), waiting at 1 unit along it. Any body that climbs
+/// in starts it; it turns along the path as it runs.
+/// </summary>
+public sealed class CartPieceBuilder : IPieceBuilder
+{
+    private const float Width = 2.4f;
+    private const float Length = 3f;
+
+    public PieceKind Kind { get; } = new("cart",
+    [
+        new("path", FieldKind.Path, Check: v => PolylineLength((Vector3[])v) > 2f ? null : "a path longer than 2 units"),
+    ]);
+
+    public GameObject Build(CoursePiece piece, CourseBuildContext context)
+    {
+        var root = PieceParts.Root(piece, context);
+        var cart = new GameObject("Cart", root.Transform);
+        var c = cart.Transform;
+        PieceParts.Solid(c, "Cart floor", new Vector3(0f, -0.15f, 0f), new Vector3(Width, 0.3f, Length), PieceColours.Cart);
+        PieceParts.Solid(c, "Left rail", new Vector3(-Width / 2f + 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), PieceColours.Cart);
+        PieceParts.Solid(c, "Right rail", new Vector3(Width / 2f - 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), PieceColours.Cart);
+        PieceParts.Volume(cart, new Vector3(0f, 1f, 0f), new Vector3(Width - 0.3f, 2f, Length));
+
+        var follower = cart.AddComponent<PathFollower>();
+        follower.Path = new SplinePath(piece.Path("path"));
+        follower.OrientToPath = true;
+        follower.PlaceAt(1f);
+        cart.AddComponent<TestRay>();
+        return root;
+    }
+
+    private static float PolylineLength(Vector3[] points)
+    {
+        float length = 0f;
+        for (int i = 1; i < points.Length; i++) length += Vector3.Distance(points[i - 1], points[i]);
+        return length;
+    }
+}

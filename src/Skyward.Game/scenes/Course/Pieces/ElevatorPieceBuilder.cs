@@ -1,0 +1,72 @@
+using System.Numerics;
+using Skyward.Platform;
+
+namespace Skyward.Game.Scenes.Course;
+
+/// <summary>
+/// "elevator": a car entered from local -z, with a waiting area in front of it at the home stop and a landing in
+/// front of its upper stop, "rise" units higher. The car and its stop go into the game's elevator list in that order.
+/// </summary>
+public sealed class ElevatorPieceBuilder : IPieceBuilder
+{
+    private const float CarWidth = 3.2f;
+    private const float CarHeight = 2.8f;
+    private const float Wall = 0.2f;
+    private const float AreaDepth = 3.4f;
+
+    public PieceKind Kind { get; } = new("elevator",
+    [
+        new("rise", FieldKind.Number, Check: v => (float)v >= 4f ? null : "a rise of 4 or more (the car is 3 high)"),
+    ]);
+
+    public GameObject Build(CoursePiece piece, CourseBuildContext context)
+    {
+        float rise = piece.Number("rise");
+        var root = PieceParts.Root(piece, context);
+        var t = root.Transform;
+        float half = CarWidth / 2f;
+        float areaZ = -half - AreaDepth / 2f;
+
+        var car = new GameObject("Elevator", t);
+        var c = car.Transform;
+        PieceParts.Solid(c, "Car floor", new Vector3(0f, -0.15f, 0f), new Vector3(CarWidth, 0.3f, CarWidth), PieceColours.Car);
+        PieceParts.Solid(c, "Back wall", new Vector3(0f, CarHeight / 2f, half - Wall / 2f), new Vector3(CarWidth, CarHeight, Wall), PieceColours.Car);
+        PieceParts.Solid(c, "Left wall", new Vector3(-half + Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), PieceColours.Car);
+        PieceParts.Solid(c, "Right wall", new Vector3(half - Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), PieceColours.Car);
+        PieceParts.Solid(c, "Roof", new Vector3(0f, CarHeight + 0.1f, 0f), new Vector3(CarWidth, 0.2f, CarWidth), PieceColours.Car);
+        var closedLeft = new Vector3(-(half - Wall) / 2f, (CarHeight - 0.2f) / 2f, -half - 0.06f);
+        var panelSize = new Vector3(half - Wall, CarHeight - 0.2f, 0.1f);
+        PieceParts.Solid(c, SlidingDoors.LeftPanel, closedLeft, panelSize, PieceColours.Panel);
+        PieceParts.Solid(c, SlidingDoors.RightPanel, closedLeft with { X = -closedLeft.X }, panelSize, PieceColours.Panel);
+        car.AddComponent<Animator>().Controller = SlidingDoors.Controller(root.Name + " doors", closedLeft, half - Wall, startOpen: true);
+        PieceParts.Volume(car, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth - 2f * Wall - 0.1f, 2.4f, CarWidth - 2f * Wall - 0.1f));
+
+        var area = new GameObject("Waiting area", t);
+        area.Transform.LocalPosition = new Vector3(0f, 0f, areaZ);
+        PieceParts.Solid(area.Transform, "Waiting floor", new Vector3(0f, -0.15f, 0f), new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth), PieceColours.Floor);
+        PieceParts.Volume(area, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth, 2.4f, AreaDepth));
+        var waiter = area.AddComponent<Waiter>();
+        waiter.waiter1 = Sign(area.Transform, "Ride sign", new Vector3(0f, CarHeight + 0.9f, AreaDepth / 2f), PieceColours.Sign);
+        waiter.waiter2 = Sign(area.Transform, "Waiting light", new Vector3(0f, 0.02f, 0f), PieceColours.Countdown);
+        waiter.waiter2.Transform.LocalScale = new Vector3(1.6f, 0.04f, 1.6f);
+        waiter.waiter2.SetActive(false);
+
+        var stop = new GameObject("Elevator stop", t);
+        stop.Transform.LocalPosition = new Vector3(0f, rise, 0f);
+        PieceParts.Solid(t, "Upper landing", new Vector3(0f, rise - 0.15f, areaZ), new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth), PieceColours.Floor);
+
+        var elevator = car.AddComponent<Elevator>();
+        elevator.waiter = waiter;
+        context.Wiring.ElevatorStops.Add(c);
+        context.Wiring.ElevatorStops.Add(stop.Transform);
+        return root;
+    }
+
+    private static GameObject Sign(Transform parent, string name, Vector3 centre, Rgba colour)
+    {
+        var sign = new GameObject(name, parent);
+        sign.Transform.LocalPosition = centre;
+        _ = colour;
+        return sign;
+    }
+}
