@@ -101,7 +101,7 @@ public sealed class Elevator : Behaviour
     private void ArrivedAtTop(Collider rider)
     {
         anim?.SetTrigger(OpenId);
-        if (!rider.GameObject.IsDestroyed) rider.Transform.SetParent(null);
+        rider.Transform.SetParent(null);
         StartRoutine(DelayGoBack());
     }
 
