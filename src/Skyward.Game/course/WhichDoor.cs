@@ -16,7 +16,7 @@ public sealed class WhichDoor : Behaviour
     // Labels for the whole seconds a countdown can show, made once so the frame loop builds no strings.
     private static readonly string[] Labels = MakeLabels();
 
-    public TextLabel? CDTxt;
+    public WorldText? CDTxt;
     public Transform? WrongDoor1;
     public Transform? WrongDoor2;
     public bool isCD;

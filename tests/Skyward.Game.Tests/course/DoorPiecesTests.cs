@@ -8,7 +8,7 @@ public sealed class DoorPiecesTests : IDisposable
 {
     private static readonly IPieceBuilder[] Builders =
     [
-        new DoorPieceBuilder(), new DoorChoicePieceBuilder(), new ElevatorPieceBuilder(), new CartPieceBuilder(),
+        new DoorPieceBuilder(), new DoorChoicePieceBuilder(), new ElevatorPieceBuilder(), new TeleportPieceBuilder(), new CartPieceBuilder(),
     ];
 
     private readonly HeadlessHost _host = new() { FrameDelta = 0.02f };
@@ -62,7 +62,7 @@ public sealed class DoorPiecesTests : IDisposable
         var board = Assert.Single(_context.Wiring.DoorBoards);
         Assert.Equal("Door label " + trueDoor, board.TrueDoor.Name);
         Assert.Equal(wrong.Select(d => d.Name.Replace("Door", "Door label", StringComparison.Ordinal)), new[] { board.WrongDoor1.Name, board.WrongDoor2.Name });
-        Assert.Same(room.CDTxt, root.Transform.Find("Countdown")!.GameObject.GetComponent<TextLabel>());
+        Assert.Same(room.CDTxt, root.Transform.Find("Countdown")!.GameObject.GetComponent<WorldText>());
 
         var player = CourseRig.Player(new Vector3(0f, 0.05f, 1f));
         _host.StepSeconds(0.5f);
@@ -96,6 +96,21 @@ public sealed class DoorPiecesTests : IDisposable
         _host.StepSeconds(1.5f);
         Assert.Equal(12f, rider.Transform.Position.Y, 0.1f);
         Assert.True(rider.Transform.Position.Z < -2f, "walked out onto the upper landing");
+    }
+
+    [Fact]
+    public void ATeleportPadSendsTheCharacterToItsPointOfTheCourseWhateverThePadsTurn()
+    {
+        var root = Build("""{ "kind": "teleport", "position": [0, 0, 0], "rotation": [0, 90, 0], "to": [30, 8, -4] }""");
+        var destination = root.GetComponentInChildren<Teleport>()!.tpTo!;
+        Assert.Equal(new Vector3(30f, 8f, -4f), destination.Position);
+        Assert.True(destination.GameObject.GetComponent<ParticleEffect>()!.IsEmitting);
+
+        var player = CourseRig.Player(new Vector3(0f, 0.05f, 0f));
+        _host.Step(3);
+        _host.StepSeconds(1f);
+        Assert.Equal(8f, player.Transform.Position.Y, 0.05f);
+        Assert.Equal(30f, player.Transform.Position.X, 0.05f);
     }
 
     [Fact]

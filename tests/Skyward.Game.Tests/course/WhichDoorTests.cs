@@ -7,7 +7,7 @@ public sealed class WhichDoorTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private WhichDoor _room = null!;
-    private TextLabel _label = null!;
+    private WorldText _label = null!;
     private BoxCollider _left = null!, _middle = null!, _right = null!;
 
     public void Dispose() => _host.Dispose();
@@ -23,7 +23,7 @@ public sealed class WhichDoorTests : IDisposable
         _left = CourseRig.Box(new Vector3(-2f, -0.25f, 4.5f), new Vector3(1.5f, 0.5f, 3f), "left");
         _middle = CourseRig.Box(new Vector3(0f, -0.25f, 4.5f), new Vector3(1.5f, 0.5f, 3f), "middle");
         _right = CourseRig.Box(new Vector3(2f, -0.25f, 4.5f), new Vector3(1.5f, 0.5f, 3f), "right");
-        _label = new GameObject("countdown").AddComponent<TextLabel>();
+        _label = new GameObject("countdown").AddComponent<WorldText>();
         _room = floor.GameObject.AddComponent<WhichDoor>();
         _room.CDTxt = _label;
         _room.WrongDoor1 = _left.Transform;

@@ -11,6 +11,7 @@ public sealed class CartPieceBuilder : IPieceBuilder
 {
     private const float Width = 2.4f;
     private const float Length = 3f;
+    private const float SleeperSpacing = 2f;
 
     public PieceKind Kind { get; } = new("cart",
     [
@@ -22,13 +23,26 @@ public sealed class CartPieceBuilder : IPieceBuilder
         var root = PieceParts.Root(piece, context);
         var cart = new GameObject("Cart", root.Transform);
         var c = cart.Transform;
-        PieceParts.Solid(c, "Cart floor", new Vector3(0f, -0.15f, 0f), new Vector3(Width, 0.3f, Length), PieceColours.Cart);
-        PieceParts.Solid(c, "Left rail", new Vector3(-Width / 2f + 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), PieceColours.Cart);
-        PieceParts.Solid(c, "Right rail", new Vector3(Width / 2f - 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), PieceColours.Cart);
+        PieceParts.Solid(c, "Cart floor", new Vector3(0f, -0.15f, 0f), new Vector3(Width, 0.3f, Length), PieceColours.Cart, moves: true);
+        PieceParts.Solid(c, "Left rail", new Vector3(-Width / 2f + 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), PieceColours.Cart, moves: true);
+        PieceParts.Solid(c, "Right rail", new Vector3(Width / 2f - 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), PieceColours.Cart, moves: true);
+        for (int i = 0; i < 4; i++)
+        {
+            var hub = new Vector3(i % 2 == 0 ? -Width / 2f - 0.1f : Width / 2f + 0.1f, -0.25f, i < 2 ? -Length / 3f : Length / 3f);
+            var wheel = PieceParts.Shape(c, $"Wheel {i}", Primitives.Cylinder, hub, new Vector3(0.6f, 0.2f, 0.6f), PieceColours.Wheel, moves: true);
+            wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        }
         PieceParts.Volume(cart, new Vector3(0f, 1f, 0f), new Vector3(Width - 0.3f, 2f, Length));
 
+        var path = new SplinePath(piece.Path("path"));
+        for (float d = 0f; d <= path.Length; d += SleeperSpacing)
+        {
+            var point = path.Evaluate(d, out var direction);
+            var sleeper = PieceParts.Shape(root.Transform, "Sleeper", Primitives.Box, point - new Vector3(0f, 0.6f, 0f), new Vector3(Width + 0.6f, 0.12f, 0.4f), PieceColours.Rail);
+            sleeper.Transform.LocalRotation = Rotation.LookRotation(direction, Vector3.UnitY);
+        }
         var follower = cart.AddComponent<PathFollower>();
-        follower.Path = new SplinePath(piece.Path("path"));
+        follower.Path = path;
         follower.OrientToPath = true;
         follower.PlaceAt(1f);
         cart.AddComponent<TestRay>();

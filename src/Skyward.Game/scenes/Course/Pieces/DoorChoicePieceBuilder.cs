@@ -36,7 +36,7 @@ public sealed class DoorChoicePieceBuilder : IPieceBuilder
         // The room: its floor and volume on one object, so the countdown's drop takes both.
         var room = new GameObject("Room", t);
         room.Transform.LocalPosition = new Vector3(0f, 0f, depth / 2f);
-        PieceParts.Solid(room.Transform, "Room floor", new Vector3(0f, -0.25f, 0f), new Vector3(width, 0.5f, depth), PieceColours.Floor);
+        PieceParts.Solid(room.Transform, "Room floor", new Vector3(0f, -0.25f, 0f), new Vector3(width, 0.5f, depth), PieceColours.Floor, moves: true);
         PieceParts.Volume(room, new Vector3(0f, 1.5f, 0f), new Vector3(width, 3f, depth));
 
         BuildWall(t, width, depth, spacing);
@@ -47,12 +47,12 @@ public sealed class DoorChoicePieceBuilder : IPieceBuilder
         // The board stands on the wall, read from the room.
         float face = depth - WallThickness / 2f - 0.02f;
         PieceParts.Solid(t, "Board", new Vector3(0f, WallHeight + 1.1f, depth), new Vector3(width, 2.2f, WallThickness), PieceColours.Board);
-        var question = PieceParts.Text(t, "Question", new Vector3(0f, WallHeight + 1.6f, face), 0.6f, PieceColours.BoardText);
+        var question = PieceParts.Text(t, "Question", new Vector3(0f, WallHeight + 1.6f, face), 0.6f, PieceColours.BoardText, "?");
         var countdown = PieceParts.Text(t, "Countdown", new Vector3(0f, WallHeight + 0.6f, face), 0.8f, PieceColours.Countdown);
-        var labels = new TextLabel[3];
+        var labels = new WorldText[3];
         for (int i = 0; i < 3; i++)
         {
-            labels[i] = PieceParts.Text(t, $"Door label {i}", new Vector3((i - 1) * spacing, (DoorHeight + WallHeight) / 2f, face), 0.55f, PieceColours.BoardText);
+            labels[i] = PieceParts.Text(t, $"Door label {i}", new Vector3((i - 1) * spacing, (DoorHeight + WallHeight) / 2f, face), 0.55f, PieceColours.BoardText, "?");
         }
 
         int wrong1 = trueDoor == 0 ? 1 : 0;
@@ -86,13 +86,14 @@ public sealed class DoorChoicePieceBuilder : IPieceBuilder
         var door = new GameObject($"Door {index}", parent);
         door.Transform.LocalPosition = new Vector3(x, 0f, depth + CorridorLength / 2f);
         var d = door.Transform;
+        bool drops = !isTrue;
         float side = DoorWidth / 2f + 0.15f;
-        PieceParts.Solid(d, "Corridor floor", new Vector3(0f, -0.25f, 0f), new Vector3(DoorWidth + 0.6f, 0.5f, CorridorLength), PieceColours.Corridor);
-        PieceParts.Solid(d, "Left wall", new Vector3(-side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), PieceColours.Wall);
-        PieceParts.Solid(d, "Right wall", new Vector3(side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), PieceColours.Wall);
+        PieceParts.Solid(d, "Corridor floor", new Vector3(0f, -0.25f, 0f), new Vector3(DoorWidth + 0.6f, 0.5f, CorridorLength), PieceColours.Corridor, drops);
+        PieceParts.Solid(d, "Left wall", new Vector3(-side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), PieceColours.Wall, drops);
+        PieceParts.Solid(d, "Right wall", new Vector3(side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), PieceColours.Wall, drops);
         if (!isTrue)
         {
-            PieceParts.Solid(d, "Dead end", new Vector3(0f, DoorHeight / 2f, CorridorLength / 2f - 0.15f), new Vector3(DoorWidth, DoorHeight, 0.3f), PieceColours.Wall);
+            PieceParts.Solid(d, "Dead end", new Vector3(0f, DoorHeight / 2f, CorridorLength / 2f - 0.15f), new Vector3(DoorWidth, DoorHeight, 0.3f), PieceColours.Wall, drops);
         }
         return d;
     }

@@ -40,8 +40,8 @@ public sealed class DoorPieceBuilder : IPieceBuilder
         // The panels run just in front of the frame, so they slide past the posts without meeting them.
         var closedLeft = new Vector3(-width / 4f, height / 2f, -(FrameDepth + PanelThickness) / 2f - 0.02f);
         var panelSize = new Vector3(width / 2f, height, PanelThickness);
-        PieceParts.Solid(door.Transform, SlidingDoors.LeftPanel, closedLeft, panelSize, PieceColours.Panel);
-        PieceParts.Solid(door.Transform, SlidingDoors.RightPanel, closedLeft with { X = -closedLeft.X }, panelSize, PieceColours.Panel);
+        PieceParts.Solid(door.Transform, SlidingDoors.LeftPanel, closedLeft, panelSize, PieceColours.Panel, moves: true);
+        PieceParts.Solid(door.Transform, SlidingDoors.RightPanel, closedLeft with { X = -closedLeft.X }, panelSize, PieceColours.Panel, moves: true);
         door.AddComponent<Animator>().Controller = SlidingDoors.Controller(root.Name + " doors", closedLeft, width / 2f, startOpen: false);
         PieceParts.Volume(door, new Vector3(0f, height / 2f, 0f), new Vector3(width + 2f * PostWidth, height, 6f));
         door.AddComponent<Opendoor>();

@@ -29,15 +29,15 @@ public sealed class ElevatorPieceBuilder : IPieceBuilder
 
         var car = new GameObject("Elevator", t);
         var c = car.Transform;
-        PieceParts.Solid(c, "Car floor", new Vector3(0f, -0.15f, 0f), new Vector3(CarWidth, 0.3f, CarWidth), PieceColours.Car);
-        PieceParts.Solid(c, "Back wall", new Vector3(0f, CarHeight / 2f, half - Wall / 2f), new Vector3(CarWidth, CarHeight, Wall), PieceColours.Car);
-        PieceParts.Solid(c, "Left wall", new Vector3(-half + Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), PieceColours.Car);
-        PieceParts.Solid(c, "Right wall", new Vector3(half - Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), PieceColours.Car);
-        PieceParts.Solid(c, "Roof", new Vector3(0f, CarHeight + 0.1f, 0f), new Vector3(CarWidth, 0.2f, CarWidth), PieceColours.Car);
+        PieceParts.Solid(c, "Car floor", new Vector3(0f, -0.15f, 0f), new Vector3(CarWidth, 0.3f, CarWidth), PieceColours.Car, moves: true);
+        PieceParts.Solid(c, "Back wall", new Vector3(0f, CarHeight / 2f, half - Wall / 2f), new Vector3(CarWidth, CarHeight, Wall), PieceColours.Car, moves: true);
+        PieceParts.Solid(c, "Left wall", new Vector3(-half + Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), PieceColours.Car, moves: true);
+        PieceParts.Solid(c, "Right wall", new Vector3(half - Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), PieceColours.Car, moves: true);
+        PieceParts.Solid(c, "Roof", new Vector3(0f, CarHeight + 0.1f, 0f), new Vector3(CarWidth, 0.2f, CarWidth), PieceColours.Car, moves: true);
         var closedLeft = new Vector3(-(half - Wall) / 2f, (CarHeight - 0.2f) / 2f, -half - 0.06f);
         var panelSize = new Vector3(half - Wall, CarHeight - 0.2f, 0.1f);
-        PieceParts.Solid(c, SlidingDoors.LeftPanel, closedLeft, panelSize, PieceColours.Panel);
-        PieceParts.Solid(c, SlidingDoors.RightPanel, closedLeft with { X = -closedLeft.X }, panelSize, PieceColours.Panel);
+        PieceParts.Solid(c, SlidingDoors.LeftPanel, closedLeft, panelSize, PieceColours.Panel, moves: true);
+        PieceParts.Solid(c, SlidingDoors.RightPanel, closedLeft with { X = -closedLeft.X }, panelSize, PieceColours.Panel, moves: true);
         car.AddComponent<Animator>().Controller = SlidingDoors.Controller(root.Name + " doors", closedLeft, half - Wall, startOpen: true);
         PieceParts.Volume(car, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth - 2f * Wall - 0.1f, 2.4f, CarWidth - 2f * Wall - 0.1f));
 
@@ -46,10 +46,16 @@ public sealed class ElevatorPieceBuilder : IPieceBuilder
         PieceParts.Solid(area.Transform, "Waiting floor", new Vector3(0f, -0.15f, 0f), new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth), PieceColours.Floor);
         PieceParts.Volume(area, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth, 2.4f, AreaDepth));
         var waiter = area.AddComponent<Waiter>();
-        waiter.waiter1 = Sign(area.Transform, "Ride sign", new Vector3(0f, CarHeight + 0.9f, AreaDepth / 2f), PieceColours.Sign);
-        waiter.waiter2 = Sign(area.Transform, "Waiting light", new Vector3(0f, 0.02f, 0f), PieceColours.Countdown);
-        waiter.waiter2.Transform.LocalScale = new Vector3(1.6f, 0.04f, 1.6f);
+        // The sign over the car says a ride is there to be had; the light on the floor shows someone is waiting.
+        waiter.waiter1 = PieceParts.Glow(area.Transform, "Ride sign", Primitives.Box, new Vector3(0f, CarHeight + 0.8f, AreaDepth / 2f - 0.1f), new Vector3(1.4f, 0.6f, 0.1f), PieceColours.Sign);
+        PieceParts.Text(waiter.waiter1.Transform, "Ride label", new Vector3(0f, 0f, -0.6f), 0.8f, PieceColours.Board, "UP");
+        waiter.waiter2 = PieceParts.Glow(area.Transform, "Waiting light", Primitives.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 1.6f), PieceColours.Countdown);
         waiter.waiter2.SetActive(false);
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = new Vector3(i % 2 == 0 ? -half - 0.2f : half + 0.2f, rise / 2f + 1.5f, i < 2 ? -half - 0.2f : half + 0.2f);
+            PieceParts.Shape(t, $"Shaft post {i}", Primitives.Box, corner, new Vector3(0.15f, rise + 3f, 0.15f), PieceColours.Rail);
+        }
 
         var stop = new GameObject("Elevator stop", t);
         stop.Transform.LocalPosition = new Vector3(0f, rise, 0f);
@@ -60,13 +66,5 @@ public sealed class ElevatorPieceBuilder : IPieceBuilder
         context.Wiring.ElevatorStops.Add(c);
         context.Wiring.ElevatorStops.Add(stop.Transform);
         return root;
-    }
-
-    private static GameObject Sign(Transform parent, string name, Vector3 centre, Rgba colour)
-    {
-        var sign = new GameObject(name, parent);
-        sign.Transform.LocalPosition = centre;
-        _ = colour;
-        return sign;
     }
 }

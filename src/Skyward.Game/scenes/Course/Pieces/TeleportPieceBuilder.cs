@@ -1,0 +1,49 @@
+using System.Numerics;
+using Skyward.Platform;
+
+namespace Skyward.Game.Scenes.Course;
+
+/// <summary>
+/// "teleport": a pad that sends the character to the point "to" (in course coordinates, like "position"), where a
+/// small landing pad sparkles until 2 seconds after the first jump.
+/// </summary>
+public sealed class TeleportPieceBuilder : IPieceBuilder
+{
+    private const float PadSize = 2.4f;
+
+    public PieceKind Kind { get; } = new("teleport", [new("to", FieldKind.Vector3)]);
+
+    public GameObject Build(CoursePiece piece, CourseBuildContext context)
+    {
+        var root = PieceParts.Root(piece, context);
+        var pad = new GameObject("Teleport pad", root.Transform);
+        PieceParts.Solid(pad.Transform, "Pad", new Vector3(0f, -0.15f, 0f), new Vector3(PadSize, 0.3f, PadSize), PieceColours.Pad);
+        PieceParts.Glow(pad.Transform, "Pad glow", Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.8f, 0.04f, 1.8f), PieceColours.Spark);
+        PieceParts.Volume(pad, new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.6f));
+
+        // The destination is its own object in the course, so the pad's rotation does not turn it.
+        var destination = new GameObject(root.Name + " destination", context.Root);
+        destination.Transform.LocalPosition = piece.Vector3("to");
+        PieceParts.Solid(destination.Transform, "Landing pad", new Vector3(0f, -0.15f, 0f), new Vector3(PadSize, 0.3f, PadSize), PieceColours.Pad);
+        var sparkle = destination.AddComponent<ParticleEffect>();
+        sparkle.Shape = ParticleShape.Sphere;
+        sparkle.Radius = 0.9f;
+        sparkle.EmissionRate = 25f;
+        sparkle.Speed = new FloatRange(0.3f, 0.8f);
+        sparkle.Size = new FloatRange(0.1f, 0.25f);
+        sparkle.ColorA = PieceColours.Spark;
+        sparkle.ColorB = PieceColours.Pad;
+        sparkle.Additive = true;
+        var rising = new GameObject("Rising sparks", destination.Transform).AddComponent<ParticleEffect>();
+        rising.Shape = ParticleShape.Cone;
+        rising.Radius = 0.8f;
+        rising.EmissionRate = 15f;
+        rising.Speed = new FloatRange(1.5f, 2.5f);
+        rising.ColorA = PieceColours.Spark;
+        rising.ColorB = Rgba.White;
+        rising.Additive = true;
+
+        pad.AddComponent<Teleport>().tpTo = destination.Transform;
+        return root;
+    }
+}
