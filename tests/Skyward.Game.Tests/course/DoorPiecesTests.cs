@@ -8,7 +8,7 @@ public sealed class DoorPiecesTests : IDisposable
 {
     private static readonly IPieceBuilder[] Builders =
     [
-        new DoorPieceBuilder(), new DoorChoicePieceBuilder(), new ElevatorPieceBuilder(), new TeleportPieceBuilder(), new CartPieceBuilder(),
+        new DoorPiece(), new DoorChoicePiece(), new ElevatorPiece(), new TeleportPiece(), new CartPiece(),
     ];
 
     private readonly HeadlessHost _host = new() { FrameDelta = 0.02f };

@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Course;
 /// "teleport": a pad that sends the character to the point "to" (in course coordinates, like "position"), where a
 /// small landing pad sparkles until 2 seconds after the first jump.
 /// </summary>
-public sealed class TeleportPieceBuilder : IPieceBuilder
+public sealed class TeleportPiece : IPieceBuilder
 {
     private const float PadSize = 2.4f;
 
@@ -15,16 +15,17 @@ public sealed class TeleportPieceBuilder : IPieceBuilder
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {
-        var root = PieceParts.Root(piece, context);
+        var root = PieceShapes.Place(piece, context);
+        var body = context.Palette[piece.Text("material", "pink")];
         var pad = new GameObject("Teleport pad", root.Transform);
-        PieceParts.Solid(pad.Transform, "Pad", new Vector3(0f, -0.15f, 0f), new Vector3(PadSize, 0.3f, PadSize), PieceColours.Pad);
+        PieceShapes.SolidBox("Pad", pad.Transform, new Vector3(0f, -0.15f, 0f), new Vector3(PadSize, 0.3f, PadSize), body);
         PieceParts.Glow(pad.Transform, "Pad glow", Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.8f, 0.04f, 1.8f), PieceColours.Spark);
         PieceParts.Volume(pad, new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.6f));
 
         // The destination is its own object in the course, so the pad's rotation does not turn it.
         var destination = new GameObject(root.Name + " destination", context.Root);
         destination.Transform.LocalPosition = piece.Vector3("to");
-        PieceParts.Solid(destination.Transform, "Landing pad", new Vector3(0f, -0.15f, 0f), new Vector3(PadSize, 0.3f, PadSize), PieceColours.Pad);
+        PieceShapes.SolidBox("Landing pad", destination.Transform, new Vector3(0f, -0.15f, 0f), new Vector3(PadSize, 0.3f, PadSize), body);
         var sparkle = destination.AddComponent<ParticleEffect>();
         sparkle.Shape = ParticleShape.Sphere;
         sparkle.Radius = 0.9f;
@@ -32,7 +33,7 @@ public sealed class TeleportPieceBuilder : IPieceBuilder
         sparkle.Speed = new FloatRange(0.3f, 0.8f);
         sparkle.Size = new FloatRange(0.1f, 0.25f);
         sparkle.ColorA = PieceColours.Spark;
-        sparkle.ColorB = PieceColours.Pad;
+        sparkle.ColorB = PieceColours.SparkPink;
         sparkle.Additive = true;
         var rising = new GameObject("Rising sparks", destination.Transform).AddComponent<ParticleEffect>();
         rising.Shape = ParticleShape.Cone;

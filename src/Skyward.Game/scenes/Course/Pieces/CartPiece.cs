@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Course;
 /// "cart": a cart on the path "path" (points relative to the piece), waiting at 1 unit along it. Any body that climbs
 /// in starts it; it turns along the path as it runs.
 /// </summary>
-public sealed class CartPieceBuilder : IPieceBuilder
+public sealed class CartPiece : IPieceBuilder
 {
     private const float Width = 2.4f;
     private const float Length = 3f;
@@ -20,16 +20,17 @@ public sealed class CartPieceBuilder : IPieceBuilder
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {
-        var root = PieceParts.Root(piece, context);
+        var root = PieceShapes.Place(piece, context);
+        var body = context.Palette[piece.Text("material", "coral")];
         var cart = new GameObject("Cart", root.Transform);
         var c = cart.Transform;
-        PieceParts.Solid(c, "Cart floor", new Vector3(0f, -0.15f, 0f), new Vector3(Width, 0.3f, Length), PieceColours.Cart, moves: true);
-        PieceParts.Solid(c, "Left rail", new Vector3(-Width / 2f + 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), PieceColours.Cart, moves: true);
-        PieceParts.Solid(c, "Right rail", new Vector3(Width / 2f - 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), PieceColours.Cart, moves: true);
+        PieceShapes.SolidBox("Cart floor", c, new Vector3(0f, -0.15f, 0f), new Vector3(Width, 0.3f, Length), body, isStatic: false);
+        PieceShapes.SolidBox("Left rail", c, new Vector3(-Width / 2f + 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), body, isStatic: false);
+        PieceShapes.SolidBox("Right rail", c, new Vector3(Width / 2f - 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), body, isStatic: false);
         for (int i = 0; i < 4; i++)
         {
             var hub = new Vector3(i % 2 == 0 ? -Width / 2f - 0.1f : Width / 2f + 0.1f, -0.25f, i < 2 ? -Length / 3f : Length / 3f);
-            var wheel = PieceParts.Shape(c, $"Wheel {i}", Primitives.Cylinder, hub, new Vector3(0.6f, 0.2f, 0.6f), PieceColours.Wheel, moves: true);
+            var wheel = PieceParts.Shape(c, $"Wheel {i}", Primitives.Cylinder, hub, new Vector3(0.6f, 0.2f, 0.6f), context.Palette["ink"], isStatic: false);
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         }
         PieceParts.Volume(cart, new Vector3(0f, 1f, 0f), new Vector3(Width - 0.3f, 2f, Length));
@@ -38,7 +39,7 @@ public sealed class CartPieceBuilder : IPieceBuilder
         for (float d = 0f; d <= path.Length; d += SleeperSpacing)
         {
             var point = path.Evaluate(d, out var direction);
-            var sleeper = PieceParts.Shape(root.Transform, "Sleeper", Primitives.Box, point - new Vector3(0f, 0.6f, 0f), new Vector3(Width + 0.6f, 0.12f, 0.4f), PieceColours.Rail);
+            var sleeper = PieceParts.Shape(root.Transform, "Sleeper", Primitives.Box, point - new Vector3(0f, 0.6f, 0f), new Vector3(Width + 0.6f, 0.12f, 0.4f), context.Palette["metal"]);
             sleeper.Transform.LocalRotation = Rotation.LookRotation(direction, Vector3.UnitY);
         }
         var follower = cart.AddComponent<PathFollower>();

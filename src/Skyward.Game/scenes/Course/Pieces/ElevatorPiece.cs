@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Course;
 /// "elevator": a car entered from local -z, with a waiting area in front of it at the home stop and a landing in
 /// front of its upper stop, "rise" units higher. The car and its stop go into the game's elevator list in that order.
 /// </summary>
-public sealed class ElevatorPieceBuilder : IPieceBuilder
+public sealed class ElevatorPiece : IPieceBuilder
 {
     private const float CarWidth = 3.2f;
     private const float CarHeight = 2.8f;
@@ -22,44 +22,47 @@ public sealed class ElevatorPieceBuilder : IPieceBuilder
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {
         float rise = piece.Number("rise");
-        var root = PieceParts.Root(piece, context);
+        var root = PieceShapes.Place(piece, context);
         var t = root.Transform;
+        var body = context.Palette[piece.Text("material", "coral")];
+        var panel = context.Palette["sun"];
+        var floor = context.Palette["stone"];
         float half = CarWidth / 2f;
         float areaZ = -half - AreaDepth / 2f;
 
         var car = new GameObject("Elevator", t);
         var c = car.Transform;
-        PieceParts.Solid(c, "Car floor", new Vector3(0f, -0.15f, 0f), new Vector3(CarWidth, 0.3f, CarWidth), PieceColours.Car, moves: true);
-        PieceParts.Solid(c, "Back wall", new Vector3(0f, CarHeight / 2f, half - Wall / 2f), new Vector3(CarWidth, CarHeight, Wall), PieceColours.Car, moves: true);
-        PieceParts.Solid(c, "Left wall", new Vector3(-half + Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), PieceColours.Car, moves: true);
-        PieceParts.Solid(c, "Right wall", new Vector3(half - Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), PieceColours.Car, moves: true);
-        PieceParts.Solid(c, "Roof", new Vector3(0f, CarHeight + 0.1f, 0f), new Vector3(CarWidth, 0.2f, CarWidth), PieceColours.Car, moves: true);
+        PieceShapes.SolidBox("Car floor", c, new Vector3(0f, -0.15f, 0f), new Vector3(CarWidth, 0.3f, CarWidth), body, isStatic: false);
+        PieceShapes.SolidBox("Back wall", c, new Vector3(0f, CarHeight / 2f, half - Wall / 2f), new Vector3(CarWidth, CarHeight, Wall), body, isStatic: false);
+        PieceShapes.SolidBox("Left wall", c, new Vector3(-half + Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), body, isStatic: false);
+        PieceShapes.SolidBox("Right wall", c, new Vector3(half - Wall / 2f, CarHeight / 2f, 0f), new Vector3(Wall, CarHeight, CarWidth), body, isStatic: false);
+        PieceShapes.SolidBox("Roof", c, new Vector3(0f, CarHeight + 0.1f, 0f), new Vector3(CarWidth, 0.2f, CarWidth), body, isStatic: false);
         var closedLeft = new Vector3(-(half - Wall) / 2f, (CarHeight - 0.2f) / 2f, -half - 0.06f);
         var panelSize = new Vector3(half - Wall, CarHeight - 0.2f, 0.1f);
-        PieceParts.Solid(c, SlidingDoors.LeftPanel, closedLeft, panelSize, PieceColours.Panel, moves: true);
-        PieceParts.Solid(c, SlidingDoors.RightPanel, closedLeft with { X = -closedLeft.X }, panelSize, PieceColours.Panel, moves: true);
+        PieceShapes.SolidBox(SlidingDoors.LeftPanel, c, closedLeft, panelSize, panel, isStatic: false);
+        PieceShapes.SolidBox(SlidingDoors.RightPanel, c, closedLeft with { X = -closedLeft.X }, panelSize, panel, isStatic: false);
         car.AddComponent<Animator>().Controller = SlidingDoors.Controller(root.Name + " doors", closedLeft, half - Wall, startOpen: true);
         PieceParts.Volume(car, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth - 2f * Wall - 0.1f, 2.4f, CarWidth - 2f * Wall - 0.1f));
 
         var area = new GameObject("Waiting area", t);
         area.Transform.LocalPosition = new Vector3(0f, 0f, areaZ);
-        PieceParts.Solid(area.Transform, "Waiting floor", new Vector3(0f, -0.15f, 0f), new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth), PieceColours.Floor);
+        PieceShapes.SolidBox("Waiting floor", area.Transform, new Vector3(0f, -0.15f, 0f), new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth), floor);
         PieceParts.Volume(area, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth, 2.4f, AreaDepth));
         var waiter = area.AddComponent<Waiter>();
         // The sign over the car says a ride is there to be had; the light on the floor shows someone is waiting.
         waiter.waiter1 = PieceParts.Glow(area.Transform, "Ride sign", Primitives.Box, new Vector3(0f, CarHeight + 0.8f, AreaDepth / 2f - 0.1f), new Vector3(1.4f, 0.6f, 0.1f), PieceColours.Sign);
-        PieceParts.Text(waiter.waiter1.Transform, "Ride label", new Vector3(0f, 0f, -0.6f), 0.8f, PieceColours.Board, "UP");
+        PieceParts.Text(waiter.waiter1.Transform, "Ride label", new Vector3(0f, 0f, -0.6f), 0.8f, PieceColours.SignText, "UP");
         waiter.waiter2 = PieceParts.Glow(area.Transform, "Waiting light", Primitives.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 1.6f), PieceColours.Countdown);
         waiter.waiter2.SetActive(false);
         for (int i = 0; i < 4; i++)
         {
             var corner = new Vector3(i % 2 == 0 ? -half - 0.2f : half + 0.2f, rise / 2f + 1.5f, i < 2 ? -half - 0.2f : half + 0.2f);
-            PieceParts.Shape(t, $"Shaft post {i}", Primitives.Box, corner, new Vector3(0.15f, rise + 3f, 0.15f), PieceColours.Rail);
+            PieceParts.Shape(t, $"Shaft post {i}", Primitives.Box, corner, new Vector3(0.15f, rise + 3f, 0.15f), context.Palette["metal"]);
         }
 
         var stop = new GameObject("Elevator stop", t);
         stop.Transform.LocalPosition = new Vector3(0f, rise, 0f);
-        PieceParts.Solid(t, "Upper landing", new Vector3(0f, rise - 0.15f, areaZ), new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth), PieceColours.Floor);
+        PieceShapes.SolidBox("Upper landing", t, new Vector3(0f, rise - 0.15f, areaZ), new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth), floor);
 
         var elevator = car.AddComponent<Elevator>();
         elevator.waiter = waiter;

@@ -8,7 +8,7 @@ namespace Skyward.Game.Scenes.Course;
 /// room starts the countdown; at its end the room floor and the two wrong doors drop away for 2 seconds. Behind the
 /// true door (position 0, 1 or 2 from the left, field "trueDoor") a corridor leads out; the wrong ones end in a wall.
 /// </summary>
-public sealed class DoorChoicePieceBuilder : IPieceBuilder
+public sealed class DoorChoicePiece : IPieceBuilder
 {
     private const float DoorWidth = 1.8f;
     private const float DoorHeight = 2.6f;
@@ -29,30 +29,33 @@ public sealed class DoorChoicePieceBuilder : IPieceBuilder
         int trueDoor = piece.Integer("trueDoor", 1);
         float width = piece.Number("width", 9f);
         float depth = piece.Number("depth", 8f);
-        var root = PieceParts.Root(piece, context);
+        var root = PieceShapes.Place(piece, context);
         var t = root.Transform;
+        var floor = context.Palette["stone"];
+        var wall = context.Palette[piece.Text("material", "grape")];
+        var corridor = context.Palette["sky"];
         float spacing = width / 3f;
 
         // The room: its floor and volume on one object, so the countdown's drop takes both.
         var room = new GameObject("Room", t);
         room.Transform.LocalPosition = new Vector3(0f, 0f, depth / 2f);
-        PieceParts.Solid(room.Transform, "Room floor", new Vector3(0f, -0.25f, 0f), new Vector3(width, 0.5f, depth), PieceColours.Floor, moves: true);
+        PieceShapes.SolidBox("Room floor", room.Transform, new Vector3(0f, -0.25f, 0f), new Vector3(width, 0.5f, depth), floor, isStatic: false);
         PieceParts.Volume(room, new Vector3(0f, 1.5f, 0f), new Vector3(width, 3f, depth));
 
-        BuildWall(t, width, depth, spacing);
+        BuildWall(t, width, depth, spacing, wall);
         var doors = new Transform[3];
-        for (int i = 0; i < 3; i++) doors[i] = BuildCorridor(t, i, (i - 1) * spacing, depth, i == trueDoor);
-        PieceParts.Solid(t, "Exit landing", new Vector3(0f, -0.25f, depth + CorridorLength + LandingLength / 2f), new Vector3(width, 0.5f, LandingLength), PieceColours.Floor);
+        for (int i = 0; i < 3; i++) doors[i] = BuildCorridor(t, i, (i - 1) * spacing, depth, i == trueDoor, corridor, wall);
+        PieceShapes.SolidBox("Exit landing", t, new Vector3(0f, -0.25f, depth + CorridorLength + LandingLength / 2f), new Vector3(width, 0.5f, LandingLength), floor);
 
         // The board stands on the wall, read from the room.
         float face = depth - WallThickness / 2f - 0.02f;
-        PieceParts.Solid(t, "Board", new Vector3(0f, WallHeight + 1.1f, depth), new Vector3(width, 2.2f, WallThickness), PieceColours.Board);
-        var question = PieceParts.Text(t, "Question", new Vector3(0f, WallHeight + 1.6f, face), 0.6f, PieceColours.BoardText, "?");
+        PieceShapes.SolidBox("Board", t, new Vector3(0f, WallHeight + 1.1f, depth), new Vector3(width, 2.2f, WallThickness), context.Palette["ink"]);
+        var question = PieceParts.Text(t, "Question", new Vector3(0f, WallHeight + 1.6f, face), 0.6f, PieceColours.Text, "?");
         var countdown = PieceParts.Text(t, "Countdown", new Vector3(0f, WallHeight + 0.6f, face), 0.8f, PieceColours.Countdown);
         var labels = new WorldText[3];
         for (int i = 0; i < 3; i++)
         {
-            labels[i] = PieceParts.Text(t, $"Door label {i}", new Vector3((i - 1) * spacing, (DoorHeight + WallHeight) / 2f, face), 0.55f, PieceColours.BoardText, "?");
+            labels[i] = PieceParts.Text(t, $"Door label {i}", new Vector3((i - 1) * spacing, (DoorHeight + WallHeight) / 2f, face), 0.55f, PieceColours.Text, "?");
         }
 
         int wrong1 = trueDoor == 0 ? 1 : 0;
@@ -66,34 +69,34 @@ public sealed class DoorChoicePieceBuilder : IPieceBuilder
     }
 
     /// <summary>The far wall of the room with three doorways and a band above them.</summary>
-    private static void BuildWall(Transform parent, float width, float depth, float spacing)
+    private static void BuildWall(Transform parent, float width, float depth, float spacing, Material wall)
     {
         // Wall pieces run between the room's sides and the doorways centred at -spacing, 0 and spacing.
         float from = -width / 2f;
         for (int i = 0; i <= 3; i++)
         {
             float to = i < 3 ? (i - 1) * spacing - DoorWidth / 2f : width / 2f;
-            PieceParts.Solid(parent, $"Wall {i}", new Vector3((from + to) / 2f, WallHeight / 2f, depth), new Vector3(to - from, WallHeight, WallThickness), PieceColours.Wall);
+            PieceShapes.SolidBox($"Wall {i}", parent, new Vector3((from + to) / 2f, WallHeight / 2f, depth), new Vector3(to - from, WallHeight, WallThickness), wall);
             from = to + DoorWidth;
         }
         float band = WallHeight - DoorHeight;
-        PieceParts.Solid(parent, "Wall band", new Vector3(0f, DoorHeight + band / 2f, depth), new Vector3(width, band, WallThickness), PieceColours.Wall);
+        PieceShapes.SolidBox("Wall band", parent, new Vector3(0f, DoorHeight + band / 2f, depth), new Vector3(width, band, WallThickness), wall);
     }
 
     /// <summary>A short corridor behind a doorway: floor and side walls, and a closed end unless it is the true door.</summary>
-    private static Transform BuildCorridor(Transform parent, int index, float x, float depth, bool isTrue)
+    private static Transform BuildCorridor(Transform parent, int index, float x, float depth, bool isTrue, Material floor, Material wall)
     {
         var door = new GameObject($"Door {index}", parent);
         door.Transform.LocalPosition = new Vector3(x, 0f, depth + CorridorLength / 2f);
         var d = door.Transform;
         bool drops = !isTrue;
         float side = DoorWidth / 2f + 0.15f;
-        PieceParts.Solid(d, "Corridor floor", new Vector3(0f, -0.25f, 0f), new Vector3(DoorWidth + 0.6f, 0.5f, CorridorLength), PieceColours.Corridor, drops);
-        PieceParts.Solid(d, "Left wall", new Vector3(-side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), PieceColours.Wall, drops);
-        PieceParts.Solid(d, "Right wall", new Vector3(side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), PieceColours.Wall, drops);
+        PieceShapes.SolidBox("Corridor floor", d, new Vector3(0f, -0.25f, 0f), new Vector3(DoorWidth + 0.6f, 0.5f, CorridorLength), floor, !drops);
+        PieceShapes.SolidBox("Left wall", d, new Vector3(-side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), wall, !drops);
+        PieceShapes.SolidBox("Right wall", d, new Vector3(side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), wall, !drops);
         if (!isTrue)
         {
-            PieceParts.Solid(d, "Dead end", new Vector3(0f, DoorHeight / 2f, CorridorLength / 2f - 0.15f), new Vector3(DoorWidth, DoorHeight, 0.3f), PieceColours.Wall, drops);
+            PieceShapes.SolidBox("Dead end", d, new Vector3(0f, DoorHeight / 2f, CorridorLength / 2f - 0.15f), new Vector3(DoorWidth, DoorHeight, 0.3f), wall, !drops);
         }
         return d;
     }
