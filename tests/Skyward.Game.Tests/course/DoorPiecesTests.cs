@@ -64,10 +64,19 @@ public sealed class DoorPiecesTests : IDisposable
         Assert.Equal(wrong.Select(d => d.Name.Replace("Door", "Door label", StringComparison.Ordinal)), new[] { board.WrongDoor1.Name, board.WrongDoor2.Name });
         Assert.Same(room.CDTxt, root.Transform.Find("Countdown")!.GameObject.GetComponent<WorldText>());
 
-        var player = CourseRig.Player(new Vector3(0f, 0.05f, 1f));
+        // One walks out through the true door, one runs into a dead end behind a wrong one; then the drop.
+        var wise = CourseRig.Player(new Vector3((trueDoor - 1) * 3f, 0.05f, 1f));
+        var unlucky = CourseRig.Player(new Vector3((wrong[0].LocalPosition.X), 0.05f, 1f), "unlucky", "Untagged");
+        wise.Walk = unlucky.Walk = new Vector3(0f, 0f, 3f);
         _host.StepSeconds(0.5f);
         Assert.True(room.isCD);
-        Assert.Equal(0f, player.Transform.Position.Y, 0.05f);
+        _host.StepSeconds(4.5f);
+        wise.Walk = Vector3.Zero;
+        _host.StepSeconds(6f);
+
+        Assert.Equal(0f, wise.Transform.Position.Y, 0.05f);
+        Assert.True(wise.Transform.Position.Z > 12f, "out on the exit landing");
+        Assert.True(unlucky.Transform.Position.Y < -1f, $"fell with the wrong door, not at {unlucky.Transform.Position}");
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Skyward.Game.Scenes.Course;
 /// <summary>
 /// "doorChoice": a room entered along local z, with three doors in its far wall under a question board. Entering the
 /// room starts the countdown; at its end the room floor and the two wrong doors drop away for 2 seconds. Behind the
-/// true door (position 0, 1 or 2 from the left, field "trueDoor") a corridor leads out; the wrong ones end in a wall.
+/// true door (position 0, 1 or 2 from the left, field "trueDoor") a corridor leads out onto a landing in line with it;
+/// the wrong ones end in a wall over open air.
 /// </summary>
 public sealed class DoorChoicePiece : IPieceBuilder
 {
@@ -16,6 +17,7 @@ public sealed class DoorChoicePiece : IPieceBuilder
     private const float WallThickness = 0.4f;
     private const float CorridorLength = 4f;
     private const float LandingLength = 5f;
+    private const float CorridorWidth = DoorWidth + 0.6f;
 
     public PieceKind Kind { get; } = new("doorChoice",
     [
@@ -45,7 +47,8 @@ public sealed class DoorChoicePiece : IPieceBuilder
         BuildWall(t, width, depth, spacing, wall);
         var doors = new Transform[3];
         for (int i = 0; i < 3; i++) doors[i] = BuildCorridor(t, i, (i - 1) * spacing, depth, i == trueDoor, corridor, wall);
-        PieceShapes.SolidBox("Exit landing", t, new Vector3(0f, -0.25f, depth + CorridorLength + LandingLength / 2f), new Vector3(width, 0.5f, LandingLength), floor);
+        // Only in line with the true door: whoever presses on at a wrong door's dead end must find nothing ahead when it drops.
+        PieceShapes.SolidBox("Exit landing", t, new Vector3((trueDoor - 1) * spacing, -0.25f, depth + CorridorLength + LandingLength / 2f), new Vector3(CorridorWidth, 0.5f, LandingLength), floor);
 
         // The board stands on the wall, read from the room.
         float face = depth - WallThickness / 2f - 0.02f;
@@ -91,7 +94,7 @@ public sealed class DoorChoicePiece : IPieceBuilder
         var d = door.Transform;
         bool drops = !isTrue;
         float side = DoorWidth / 2f + 0.15f;
-        PieceShapes.SolidBox("Corridor floor", d, new Vector3(0f, -0.25f, 0f), new Vector3(DoorWidth + 0.6f, 0.5f, CorridorLength), floor, !drops);
+        PieceShapes.SolidBox("Corridor floor", d, new Vector3(0f, -0.25f, 0f), new Vector3(CorridorWidth, 0.5f, CorridorLength), floor, !drops);
         PieceShapes.SolidBox("Left wall", d, new Vector3(-side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), wall, !drops);
         PieceShapes.SolidBox("Right wall", d, new Vector3(side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), wall, !drops);
         if (!isTrue)
