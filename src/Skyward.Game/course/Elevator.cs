@@ -31,9 +31,6 @@ public sealed class Elevator : Behaviour
     internal Action<Action, Action, string> ShowReward = static (complete, fail, placement) =>
         AdsManager.instance?.ShowReward(complete, fail, placement);
 
-    /// <summary>The stops of every elevator in course order; each elevator's upper stop follows its own entry.</summary>
-    internal Func<IReadOnlyList<Transform?>?> Stops = static () => null;
-
     public bool IsMoving => isMoving;
 
     protected override void OnCreate() => _arrivedHome = ArrivedHome;
@@ -71,30 +68,21 @@ public sealed class Elevator : Behaviour
             .OnComplete(() => ArrivedAtTop(rider));
     }
 
-    /// <summary>The stop after this elevator's own entry; an elevator missing from the list rides to the first one.</summary>
+    /// <summary>
+    /// The stop after this elevator's own entry in the game's elevator list, read now; an elevator missing from the
+    /// list rides to its first entry.
+    /// </summary>
     private bool FindUpperStop(out Vector3 stop)
     {
         stop = default;
-        var stops = Stops();
-        int index = -1;
-        if (stops != null)
-        {
-            for (int i = 0; i < stops.Count; i++)
-            {
-                if (stops[i] == Transform)
-                {
-                    index = i;
-                    break;
-                }
-            }
-        }
-        int next = index + 1;
-        if (stops == null || next >= stops.Count || stops[next] == null)
+        var stops = GameManager.instance?.elevatorPos;
+        int next = (stops == null ? -1 : Array.IndexOf(stops, Transform)) + 1;
+        if (stops == null || next >= stops.Length || stops[next] == null)
         {
             Log.Error($"Elevator '{Name}' has no upper stop: it must stand in the game's elevator list with another stop after it. It stays where it is.");
             return false;
         }
-        stop = stops[next]!.Position;
+        stop = stops[next].Position;
         return true;
     }
 

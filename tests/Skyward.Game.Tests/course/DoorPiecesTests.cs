@@ -14,7 +14,11 @@ public sealed class DoorPiecesTests : IDisposable
     private readonly HeadlessHost _host = new() { FrameDelta = 0.02f };
     private CourseBuildContext _context = null!;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        GameManager.instance = null;
+    }
 
     private GameObject Build(string piece)
     {
@@ -88,8 +92,7 @@ public sealed class DoorPiecesTests : IDisposable
         Assert.Equal(new Vector3(10f, 12f, 0f), _context.Wiring.ElevatorStops[1].Position);
         var requests = new List<Action>();
         elevator.ShowReward = (complete, _, _) => requests.Add(complete);
-        var stops = _context.Wiring.ElevatorStops.ToArray();
-        elevator.Stops = () => stops;
+        new GameObject("GameManager").AddComponent<GameManager>().elevatorPos = _context.Wiring.ElevatorStops.ToArray();
 
         var rider = CourseRig.Player(new Vector3(10f, 0.05f, -3.5f));
         rider.Walk = new Vector3(0f, 0f, 3f);

@@ -19,11 +19,12 @@ public sealed class ElevatorTests : IDisposable
     {
         _host.Dispose();
         AdsManager.instance = null;
+        GameManager.instance = null;
         GameManager.CHEATMODEON = false;
     }
 
     /// <summary>A car at the origin on open ground, with a floor and a volume; an upper stop with a landing beside it; a waiting area.</summary>
-    private Elevator Build(Func<Transform, Transform?[]?>? stops = null, bool recordRequests = true)
+    private Elevator Build(Func<Transform, Transform[]?>? stops = null, bool recordRequests = true)
     {
         var car = new GameObject("car");
         var volume = car.AddComponent<BoxCollider>();
@@ -45,8 +46,8 @@ public sealed class ElevatorTests : IDisposable
 
         _elevator = car.AddComponent<Elevator>();
         _elevator.waiter = _waiter;
-        var list = stops == null ? new Transform?[] { car.Transform, top } : stops(car.Transform);
-        _elevator.Stops = () => list;
+        var list = stops == null ? [car.Transform, top] : stops(car.Transform);
+        if (list != null) new GameObject("GameManager").AddComponent<GameManager>().elevatorPos = list;
         if (recordRequests) _elevator.ShowReward = (complete, fail, placement) => _requests.Add((complete, fail, placement));
         return _elevator;
     }
@@ -164,7 +165,7 @@ public sealed class ElevatorTests : IDisposable
     {
         { "not in the list", "first" },
         { "last in the list", null },
-        { "no list", null },
+        { "no game manager", null },
     };
 
     [Theory]
