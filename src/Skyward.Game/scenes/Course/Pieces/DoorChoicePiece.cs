@@ -86,20 +86,22 @@ public sealed class DoorChoicePiece : IPieceBuilder
         PieceShapes.SolidBox("Wall band", parent, new Vector3(0f, DoorHeight + band / 2f, depth), new Vector3(width, band, WallThickness), wall);
     }
 
-    /// <summary>A short corridor behind a doorway: floor and side walls, and a closed end unless it is the true door.</summary>
+    /// <summary>
+    /// A short corridor behind a doorway: floor and side walls, and a closed end unless it is the true door. The wrong
+    /// ones are scaled away by the countdown, so they are kept out of the merged static chunks.
+    /// </summary>
     private static Transform BuildCorridor(Transform parent, int index, float x, float depth, bool isTrue, Material floor, Material wall)
     {
         var door = new GameObject($"Door {index}", parent);
         door.Transform.LocalPosition = new Vector3(x, 0f, depth + CorridorLength / 2f);
         var d = door.Transform;
-        bool drops = !isTrue;
         float side = DoorWidth / 2f + 0.15f;
-        PieceShapes.SolidBox("Corridor floor", d, new Vector3(0f, -0.25f, 0f), new Vector3(CorridorWidth, 0.5f, CorridorLength), floor, !drops);
-        PieceShapes.SolidBox("Left wall", d, new Vector3(-side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), wall, !drops);
-        PieceShapes.SolidBox("Right wall", d, new Vector3(side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), wall, !drops);
+        PieceShapes.SolidBox("Corridor floor", d, new Vector3(0f, -0.25f, 0f), new Vector3(CorridorWidth, 0.5f, CorridorLength), floor, isStatic: isTrue);
+        PieceShapes.SolidBox("Left wall", d, new Vector3(-side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), wall, isStatic: isTrue);
+        PieceShapes.SolidBox("Right wall", d, new Vector3(side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), wall, isStatic: isTrue);
         if (!isTrue)
         {
-            PieceShapes.SolidBox("Dead end", d, new Vector3(0f, DoorHeight / 2f, CorridorLength / 2f - 0.15f), new Vector3(DoorWidth, DoorHeight, 0.3f), wall, !drops);
+            PieceShapes.SolidBox("Dead end", d, new Vector3(0f, DoorHeight / 2f, CorridorLength / 2f - 0.15f), new Vector3(DoorWidth, DoorHeight, 0.3f), wall, isStatic: false);
         }
         return d;
     }

@@ -50,8 +50,11 @@ public sealed class ElevatorPiece : IPieceBuilder
         PieceParts.Volume(area, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth, 2.4f, AreaDepth));
         var waiter = area.AddComponent<Waiter>();
         // The sign over the car says a ride is there to be had; the light on the floor shows someone is waiting.
-        waiter.waiter1 = PieceParts.Glow(area.Transform, "Ride sign", Primitives.Box, new Vector3(0f, CarHeight + 0.8f, AreaDepth / 2f - 0.1f), new Vector3(1.4f, 0.6f, 0.1f), PieceColours.Sign);
-        PieceParts.Text(waiter.waiter1.Transform, "Ride label", new Vector3(0f, 0f, -0.6f), 0.8f, PieceColours.SignText, "UP");
+        var sign = new GameObject("Ride sign", area.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, CarHeight + 0.8f, AreaDepth / 2f - 0.4f);
+        PieceParts.Glow(sign.Transform, "Sign panel", Primitives.Box, Vector3.Zero, new Vector3(1.4f, 0.6f, 0.1f), PieceColours.Sign);
+        PieceParts.Text(sign.Transform, "Sign label", new Vector3(0f, 0f, -0.07f), 0.4f, PieceColours.SignText, "UP");
+        waiter.waiter1 = sign;
         waiter.waiter2 = PieceParts.Glow(area.Transform, "Waiting light", Primitives.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 1.6f), PieceColours.Countdown);
         waiter.waiter2.SetActive(false);
         for (int i = 0; i < 4; i++)
