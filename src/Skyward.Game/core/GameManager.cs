@@ -48,6 +48,11 @@ public sealed class GameManager : Behaviour
         AdsManager.instance?.max?.ShowBanner();
     }
 
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnFirstFrame()
     {
         money = Prefs.GetFloat(MoneyKey, StartingMoney);

@@ -11,10 +11,10 @@ public sealed class NextCheckPointArrow : Behaviour
 {
     public Transform? player;
 
-    /// <summary>The view the arrow is relative to; the object tagged "MainCamera" when not set.</summary>
+    /// <summary>The view the arrow is relative to; the main camera when not set.</summary>
     public Transform? view;
 
-    protected override void OnEnable() => view ??= GameObject.FindWithTag("MainCamera")?.Transform;
+    protected override void OnEnable() => view ??= Camera.Main?.Transform;
 
     protected override void OnFrame()
     {

@@ -51,6 +51,12 @@ public sealed partial class UIManager : Behaviour
 
     protected override void OnCreate() => instance = this;
 
+    // A scene that is gone must not be reached through the singleton.
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnFirstFrame()
     {
         if (PlayUI != null) PlayUI.Transform.LocalScale = Vector3.Zero;

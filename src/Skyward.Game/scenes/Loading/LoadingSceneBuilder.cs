@@ -17,7 +17,7 @@ public static class LoadingSceneBuilder
     public static LoadingScreen Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        new GameObject("Main Camera") { Tag = "MainCamera" };
+        new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var canvas = UiKit.Canvas("Loading Canvas");
         var root = canvas.Transform;
         SkyGradient(root);
