@@ -24,7 +24,7 @@ public sealed class CartPiece : IPieceBuilder
         var body = context.Palette[piece.Text("material", "coral")];
         var cart = new GameObject("Cart", root.Transform);
         var c = cart.Transform;
-        PieceShapes.SolidBox("Cart floor", c, new Vector3(0f, -0.15f, 0f), new Vector3(Width, 0.3f, Length), body, isStatic: false);
+        PieceShapes.SolidBox("Cart floor", c, new Vector3(0f, -0.1f, 0f), new Vector3(Width, 0.3f, Length), body, isStatic: false);
         PieceShapes.SolidBox("Left rail", c, new Vector3(-Width / 2f + 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), body, isStatic: false);
         PieceShapes.SolidBox("Right rail", c, new Vector3(Width / 2f - 0.05f, 0.35f, 0f), new Vector3(0.1f, 0.7f, Length), body, isStatic: false);
         for (int i = 0; i < 4; i++)
