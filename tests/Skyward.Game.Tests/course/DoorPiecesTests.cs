@@ -14,11 +14,7 @@ public sealed class DoorPiecesTests : IDisposable
     private readonly HeadlessHost _host = new() { FrameDelta = 0.02f };
     private CourseBuildContext _context = null!;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        GameManager.instance = null;
-    }
+    public void Dispose() => _host.Dispose();
 
     private GameObject Build(string piece)
     {

@@ -18,8 +18,6 @@ public sealed class ElevatorTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        AdsManager.instance = null;
-        GameManager.instance = null;
         GameManager.CHEATMODEON = false;
     }
 
