@@ -29,6 +29,9 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         for (int i = 0; i < _guiLayouts.Length; i++) _guiLayouts[i] = new TextLayout();
     }
 
+    /// <summary>Draws the game's 3-D model previews inside their interface elements; none leaves them empty.</summary>
+    public Rendering.SceneRenderer? ModelPreviews { get; set; }
+
     public void Draw(Engine engine, int width, int height)
     {
         var ui = engine.Interface;
@@ -75,6 +78,9 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                     case TextLabel { Enabled: true } label:
                         DrawLabel(label, rect.Rect, m, scaleY, alpha);
                         break;
+                    case Game.ModelPreview { Enabled: true, model: { } model } preview when ModelPreviews != null:
+                        DrawModelPreview(ModelPreviews, model, rect.Rect, m, preview.yaw);
+                        break;
                 }
             }
         }
@@ -95,6 +101,16 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             for (int i = 0; i < n; i++) _screenPoints[i] = ToScreen(polygon[i], m);
             fixed (Vector2* points = _screenPoints) Raylib.DrawTriangleFan(points, n, tint);
         }
+    }
+
+    private void DrawModelPreview(Rendering.SceneRenderer previews, GameObject model, Rect rect, in Matrix4x4 m, float yaw)
+    {
+        var topLeft = ToScreen(new Vector2(rect.X, rect.Max.Y), m);
+        var bottomRight = ToScreen(new Vector2(rect.Max.X, rect.Y), m);
+        previews.DrawModelPreview(model, new Rectangle(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y), yaw);
+        // The preview leaves the 3-D state behind; the interface draws without culling or depth.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
     }
 
     private void DrawLabel(TextLabel label, Rect rect, in Matrix4x4 m, float pixelScale, float alpha)

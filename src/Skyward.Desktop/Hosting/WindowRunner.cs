@@ -49,6 +49,7 @@ public static class WindowRunner
         var interfaceRenderer = new InterfaceRenderer(fonts);
         var sceneRenderer = new SceneRenderer();
         sceneRenderer.SetWorldFont(fonts.Metrics(bold: false));
+        interfaceRenderer.ModelPreviews = sceneRenderer;
         AdOverlayView.SetFont(fonts.Metrics(bold: true));
         var audio = opening.Result;
         try

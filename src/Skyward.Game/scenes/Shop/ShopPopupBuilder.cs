@@ -49,9 +49,9 @@ public static class ShopPopupBuilder
         }
         var costume = new List<IReadOnlyList<Button>>
         {
-            CostumeRow(characterPage.Transform, -355f, "Hat", typeCostume.hat, PlayerCostume.HatNames),
-            CostumeRow(characterPage.Transform, -430f, "Shirt", typeCostume.shirt, PlayerCostume.ShirtNames),
-            CostumeRow(characterPage.Transform, -505f, "Trousers", typeCostume.trouser, PlayerCostume.TrouserNames),
+            CostumeRow(characterPage.Transform, -368f, "Hat", typeCostume.hat, PlayerCostume.HatNames),
+            CostumeRow(characterPage.Transform, -436f, "Shirt", typeCostume.shirt, PlayerCostume.ShirtNames),
+            CostumeRow(characterPage.Transform, -504f, "Trousers", typeCostume.trouser, PlayerCostume.TrouserNames),
         };
 
         var shop = popup.Root.Add(new ShopUI
@@ -90,9 +90,9 @@ public static class ShopPopupBuilder
         var stage = Centred("Stage", slot.Transform, TopCentre, new Vector2(0f, -88f), new Vector2(150f, 150f));
         Image(stage, Palette.SkyBottom, Sprite.Circle);
         Centred("Preview", slot.Transform, TopCentre, new Vector2(0f, -92f), new Vector2(160f, 176f)).GameObject.Add(new ModelPreview { model = template });
-        Label(Element("Name", slot.Transform, TopCentre, new Vector2(0f, -186f), new Vector2(166f, 40f)), design.Title, 27f, Palette.Ink, bold: true);
+        Label(Element("Name", slot.Transform, TopCentre, new Vector2(0f, -178f), new Vector2(166f, 40f)), design.Title, 27f, Palette.Ink, bold: true);
         string about = design.Bonus.Length > 0 ? design.Bonus : design.Blurb;
-        Label(Element("About", slot.Transform, TopCentre, new Vector2(0f, -226f), new Vector2(160f, 62f)), about, 21f,
+        Label(Element("About", slot.Transform, TopCentre, new Vector2(0f, -214f), new Vector2(160f, 52f)), about, 20f,
             design.Bonus.Length > 0 ? Palette.CoralDeep : Palette.InkSoft, bold: design.Bonus.Length > 0);
         return (marker.Holder.GameObject, select);
     }

@@ -12,12 +12,12 @@ public static class TakeSkinPopupBuilder
     {
         ArgumentNullException.ThrowIfNull(popup);
         var content = popup.Content.Transform;
-        var stage = Centred("Stage", content, TopCentre, new Vector2(0f, -215f), new Vector2(420f, 420f));
+        var stage = Centred("Stage", content, TopCentre, new Vector2(0f, -200f), new Vector2(380f, 380f));
         Image(stage, Palette.SkyBottom, Sprite.Circle);
         var spawnPos = SkinPreviews.Stage("Take Skin Stage");
         var preview = Stretched("Preview", stage.Transform).GameObject.Add(new ModelPreview { model = spawnPos.GameObject });
         preview.spinSpeed = 45f;
-        Label(Element("Hint", content, BottomCentre, new Vector2(0f, 130f), new Vector2(860f, 60f)), "Watch a short video to wear it!", 42f,
+        Label(Element("Hint", content, BottomCentre, new Vector2(0f, 122f), new Vector2(860f, 56f)), "Watch a short video to wear it!", 42f,
             Palette.InkSoft, bold: true);
         var take = UiKit.Button("Take It", content, BottomCentre, new Vector2(0f, 10f), new Vector2(440f, 110f), Palette.Mint, Palette.MintDeep,
             "Take it", 50f, SpriteShape.Play);
