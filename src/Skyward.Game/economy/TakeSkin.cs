@@ -25,7 +25,14 @@ public sealed class TakeSkin : Behaviour
     /// <summary>Shows the preview of skin <paramref name="id"/> and makes the take button offer it.</summary>
     public void ShowPopUp(int id)
     {
-        if (spawnPos!.ChildCount > 0) GameObject.Destroy(spawnPos.GetChild(0).GameObject);
+        // Taken off the stage at once: destroying waits for the frame's end, and a second showing in the same frame
+        // must find the live preview as child 0, not the one already going.
+        if (spawnPos!.ChildCount > 0)
+        {
+            var old = spawnPos.GetChild(0).GameObject;
+            old.Transform.SetParent(null, false);
+            GameObject.Destroy(old);
+        }
         GameObject.Instantiate(skins[id], spawnPos);
 
         if (_take != null) takeHimBtn!.OnClick.RemoveListener(_take);

@@ -1,0 +1,142 @@
+using Observer;
+using Skyward.Game.Scenes.Player;
+using Skyward.Platform;
+
+namespace Skyward.Game.Tests.economy;
+
+public sealed class ChangeSkinsTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("skyward-skins-").FullName;
+    private readonly HeadlessHost _host;
+
+    public ChangeSkinsTests() => _host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = 1, DataDir = _dataDir });
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private Wardrobe Dress() => new(() => _host.Step());
+
+    [Fact]
+    public void EverySkinIsOnTheModelAndAnimatedAndTheTwoBonusSkinsAreNamed()
+    {
+        var wardrobe = Dress();
+        _host.Step(3);
+
+        Assert.True(PlayerSkins.All.Count >= 6);
+        Assert.Equal(PlayerSkins.All.Count, PlayerSkins.All.Select(s => s.ObjectName).Distinct().Count());
+        Assert.Equal(PlayerSkins.All.Select(s => s.ObjectName), wardrobe.Skins.skins.Select(s => s.Name));
+        Assert.Equal("Jumps 20% higher", PlayerSkins.All.Single(s => s.ObjectName == "spdm").Bonus);
+        Assert.Equal("Runs 20% faster", PlayerSkins.All.Single(s => s.ObjectName == "th_flash").Bonus);
+        Assert.DoesNotContain(Log.RecentLines, l => l.Contains("ERROR", StringComparison.Ordinal));
+        Assert.Equal([0], wardrobe.Shown());
+    }
+
+    // Each row wears the jumping skin first, so a bonus that is not taken back shows.
+    [Theory]
+    [InlineData(0, 0f, 0f, true)]
+    [InlineData(1, 0.24f, 0f, false)]
+    [InlineData(2, 0f, 0.4f, false)]
+    [InlineData(3, 0f, 0f, false)]
+    [InlineData(6, 0f, 0f, false)]
+    public void WearingASkinShowsItAloneWithItsRenderersAndBonus(int id, float jump, float run, bool face)
+    {
+        var wardrobe = Dress();
+        Assert.Equal(1.2f, wardrobe.Controller.JumpHeight);
+        Assert.Equal(2f, wardrobe.Controller.MoveSpeed);
+
+        wardrobe.Skins.ChangeSkin(1);
+        wardrobe.Skins.ChangeSkin(id);
+
+        Assert.Equal([id], wardrobe.Shown());
+        var skin = wardrobe.Skins.skins[id].Transform;
+        Assert.Same(skin.Find(BlockyFigure.BodyName)!.GameObject.GetComponent<SkinnedMeshRenderer>(), wardrobe.Controller.currentSkin);
+        Assert.Same(skin.Find("Hips/Head/Hair")!.GameObject.GetComponent<SkinnedMeshRenderer>(), wardrobe.Controller.hair);
+        Assert.Equal(jump, wardrobe.Controller.jumpSkin, 5);
+        Assert.Equal(run, wardrobe.Controller.runSkin, 5);
+        Assert.Equal(face, wardrobe.Skins.face!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASkinWithoutChildrenLeavesTheHairEmpty()
+    {
+        var wardrobe = Dress();
+        var bare = new GameObject("bare", wardrobe.Rig.ModelRoot);
+        var body = bare.AddComponent<SkinnedMeshRenderer>();
+        wardrobe.Skins.skins = [wardrobe.Skins.skins[0], bare];
+
+        wardrobe.Skins.ChangeSkin(1);
+
+        Assert.Same(body, wardrobe.Controller.currentSkin);
+        Assert.Null(wardrobe.Controller.hair);
+        Assert.False(wardrobe.Skins.skins[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFirstFrameWearsTheStoredSkin()
+    {
+        Prefs.SetInt("CurrentSkin", 2);
+        var wardrobe = Dress();
+
+        Assert.Equal([2], wardrobe.Shown());
+        Assert.Equal(0.4f, wardrobe.Controller.runSkin, 5);
+    }
+
+    // Each row dresses variant 1 of every slot first, so a stale variant shows.
+    [Theory]
+    [InlineData(typeCostume.hat, 0)]
+    [InlineData(typeCostume.hat, 2)]
+    [InlineData(typeCostume.shirt, 3)]
+    [InlineData(typeCostume.trouser, 0)]
+    [InlineData(typeCostume.trouser, 2)]
+    public void ACostumeMessageShowsOnlyItsVariantOrHidesTheSlot(typeCostume type, int id)
+    {
+        var wardrobe = Dress();
+        foreach (var slot in Enum.GetValues<typeCostume>()) Post(slot, 1);
+
+        Post(type, id);
+
+        var holder = type switch
+        {
+            typeCostume.hat => wardrobe.Skins.hat!,
+            typeCostume.shirt => wardrobe.Skins.shirt!,
+            _ => wardrobe.Skins.trouser!,
+        };
+        Assert.Equal(id != 0, holder.GameObject.ActiveSelf);
+        var shownVariants = Enumerable.Range(0, holder.ChildCount).Where(k => holder.GetChild(k).GameObject.ActiveSelf);
+        Assert.Equal(id == 0 ? [] : [id - 1], shownVariants);
+        // The other slots keep their variant 1.
+        foreach (var other in new[] { wardrobe.Skins.hat!, wardrobe.Skins.shirt!, wardrobe.Skins.trouser! }.Where(h => h != holder))
+        {
+            Assert.True(other.GameObject.ActiveSelf && other.GetChild(0).GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void ACostumeStaysOnWhenTheSkinChanges()
+    {
+        var wardrobe = Dress();
+        Post(typeCostume.hat, 3);
+
+        wardrobe.Skins.ChangeSkin(4);
+
+        Assert.True(wardrobe.Skins.hat!.GetChild(2).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AWrongPayloadFailsThePostAndADisabledSwitcherHearsNothing()
+    {
+        var wardrobe = Dress();
+        Assert.Throws<InvalidCastException>(() => EventDispatcher.Instance.PostEvent(EventID.OnChangeCostume, "hat"));
+
+        wardrobe.Skins.Enabled = false;
+        Post(typeCostume.hat, 1);
+
+        Assert.False(wardrobe.Skins.hat!.GameObject.ActiveSelf);
+    }
+
+    private static void Post(typeCostume type, int id) =>
+        EventDispatcher.Instance.PostEvent(EventID.OnChangeCostume, new MessageComstume { type = type, id = id });
+}

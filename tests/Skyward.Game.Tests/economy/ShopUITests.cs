@@ -1,0 +1,89 @@
+using Skyward.Game.Scenes.Interface;
+using Skyward.Game.Scenes.Shop;
+using Skyward.Platform;
+
+namespace Skyward.Game.Tests.economy;
+
+public sealed class ShopUITests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("skyward-shop-").FullName;
+    private readonly HeadlessHost _host;
+
+    public ShopUITests() => _host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = 1, DataDir = _dataDir });
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private (Wardrobe Wardrobe, ShopParts Shop, Popup Popup) Open()
+    {
+        var wardrobe = new Wardrobe(() => _host.Step());
+        var popup = UiKit.Popup("Shop", wardrobe.Canvas, new System.Numerics.Vector2(1400f, 820f), "Shop", Palette.Coral, Palette.CoralDeep);
+        var shop = ShopPopupBuilder.Fill(popup, SkinPreviews.BuildTemplates(), wardrobe.Skins);
+        popup.Root.SetActive(true);
+        _host.Step();
+        return (wardrobe, shop, popup);
+    }
+
+    /// <summary>The slots whose marker shows, and the slots whose select control shows.</summary>
+    private static (int[] Marked, int[] Selectable) Slots(ShopUI shop)
+    {
+        var items = shop.SellectableItems;
+        return (Enumerable.Range(0, items.Count).Where(i => items[i].ActiveSelf).ToArray(),
+            Enumerable.Range(0, items.Count).Where(i => items[i].Transform.Parent!.GetChild(1).GameObject.ActiveSelf).ToArray());
+    }
+
+    [Fact]
+    public void TheShopMarksTheStoredSkinAndAChoiceDressesMarksAndStoresIt()
+    {
+        Prefs.SetInt("CurrentSkin", 3);
+        var (wardrobe, shop, _) = Open();
+        shop.CharacterTabButton.Click();
+        var (marked, selectable) = Slots(shop.Shop);
+        Assert.Equal([3], marked);
+        Assert.DoesNotContain(3, selectable);
+        Assert.Same(shop.Shop.SellectableItems[3], shop.Shop.SellectedItem);
+
+        shop.SelectButtons[5].Click();
+
+        (marked, selectable) = Slots(shop.Shop);
+        Assert.Equal([5], marked);
+        Assert.Equal(Enumerable.Range(0, shop.SelectButtons.Count).Where(i => i != 5), selectable);
+        Assert.Equal([5], wardrobe.Shown());
+        Assert.Equal(5, Prefs.GetInt("CurrentSkin"));
+    }
+
+    [Fact]
+    public void TheTabsShowOnePageAtATime()
+    {
+        var (_, shop, _) = Open();
+        var ability = shop.Shop.abilityTab!;
+        var character = shop.Shop.characterTab!;
+        Assert.True(ability.ActiveSelf && !character.ActiveSelf);
+
+        shop.CharacterTabButton.Click();
+        Assert.True(!ability.ActiveSelf && character.ActiveSelf);
+        shop.CharacterTabButton.Click();
+        Assert.True(!ability.ActiveSelf && character.ActiveSelf);
+        shop.Shop.ChangeTab();
+        Assert.True(ability.ActiveSelf && !character.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCostumeChoicesPostTheirSlotAndVariant()
+    {
+        var (wardrobe, shop, _) = Open();
+        shop.CharacterTabButton.Click();
+
+        shop.CostumeButtons[0][2].Click();
+        shop.CostumeButtons[2][3].Click();
+        shop.CostumeButtons[2][0].Click();
+
+        var hat = wardrobe.Skins.hat!;
+        Assert.True(hat.GameObject.ActiveSelf && hat.GetChild(1).GameObject.ActiveSelf);
+        Assert.False(wardrobe.Skins.trouser!.GameObject.ActiveSelf);
+        Assert.False(wardrobe.Skins.shirt!.GameObject.ActiveSelf);
+    }
+}
