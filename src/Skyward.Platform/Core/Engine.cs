@@ -36,6 +36,8 @@ public sealed class Engine : IDisposable
 
     public PhysicsWorld Physics { get; } = new();
 
+    public RenderWorld Rendering { get; } = new();
+
     public InputState Input { get; } = new();
 
     public InterfaceSystem Interface { get; } = new();

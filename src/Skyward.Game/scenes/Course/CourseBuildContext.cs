@@ -10,4 +10,7 @@ public sealed class CourseBuildContext(Transform root, PuzzleBank puzzles)
     public PuzzleBank Puzzles { get; } = puzzles;
 
     public CourseWiring Wiring { get; } = new();
+
+    /// <summary>Shared materials by name; pieces that share one are merged into few draw calls.</summary>
+    public MaterialPalette Palette { get; } = new();
 }

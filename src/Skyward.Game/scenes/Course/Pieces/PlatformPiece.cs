@@ -1,0 +1,18 @@
+using System.Numerics;
+using Skyward.Platform;
+
+namespace Skyward.Game.Scenes.Course;
+
+/// <summary>A plain solid block to stand on: floors, steps, narrow beams, walls and columns.</summary>
+public sealed class PlatformPiece : IPieceBuilder
+{
+    public PieceKind Kind { get; } = new("platform", [FieldSpec.Size()]);
+
+    public GameObject Build(CoursePiece piece, CourseBuildContext context)
+    {
+        var obj = PieceShapes.Place(piece, context);
+        var material = context.Palette[piece.Text("material", "stone")];
+        PieceShapes.SolidBox("block", obj.Transform, Vector3.Zero, piece.Vector3("size"), material);
+        return obj;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Skyward.Platform;
+
+/// <summary>
+/// Keeps the static renderers merged into chunks: one per material, shadow flags and cell of space. Chunks are
+/// rebuilt only when a member joins, leaves, changes its mesh or materials, or moves (which takes it out for good).
+/// </summary>
+internal sealed class StaticBatcher
+{
+    /// <summary>The most vertices one merged mesh may hold (16-bit indices).</summary>
+    public const int MaxPartVertices = 65535;
+
+    private readonly Dictionary<ChunkKey, StaticChunk> _byKey = new();
+    private readonly List<StaticChunk> _chunks = new();
+    private readonly List<StaticChunk> _dirty = new();
+
+    /// <summary>Edge of the cells that chunks are grouped by, in metres.</summary>
+    public float CellSize { get; set; } = 32f;
+
+    public IReadOnlyList<StaticChunk> Chunks => _chunks;
+
+    /// <summary>Merged meshes replaced or dropped since the host last looked; it frees their copies on the graphics card.</summary>
+    public List<Mesh> Retired { get; } = new();
+
+    /// <summary>Brings the chunks in line with the renderers; returns how many chunks were rebuilt.</summary>
+    public int Update(RenderList<Renderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            bool wanted = r.IsStatic && !r.Moved && r is not SkinnedMeshRenderer;
+            if (r.ChunkSlots == null)
+            {
+                if (wanted) Add(r);
+            }
+            else if (!wanted)
+            {
+                Remove(r);
+            }
+            else if (r.Transform.ChangeStamp != r.MergedStamp)
+            {
+                Remove(r);
+                r.Moved = true;
+            }
+            else if (r.Version != r.MergedVersion)
+            {
+                Remove(r);
+                Add(r);
+            }
+        }
+        int rebuilt = _dirty.Count;
+        foreach (var chunk in _dirty) Rebuild(chunk);
+        _dirty.Clear();
+        return rebuilt;
+    }
+
+    /// <summary>Takes a renderer out of its chunks (it was disabled, destroyed or moved).</summary>
+    public void Remove(Renderer r)
+    {
+        if (r.ChunkSlots == null) return;
+        foreach (var chunk in r.ChunkSlots)
+        {
+            if (chunk == null) continue;
+            for (int i = chunk.Members.Count - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(chunk.Members[i].Renderer, r)) chunk.Members.RemoveAt(i);
+            }
+            MarkDirty(chunk);
+        }
+        r.ChunkSlots = null;
+    }
+
+    private void Add(Renderer r)
+    {
+        var mesh = r.Mesh;
+        int slots = mesh == null ? 0 : Math.Min(mesh.SubMeshCount, r.MaterialCount);
+        var chunks = new StaticChunk?[slots];
+        r.ChunkSlots = chunks;
+        r.MergedStamp = r.Transform.ChangeStamp;
+        r.MergedVersion = r.Version;
+        if (mesh == null || MathF.Abs(r.Transform.LocalToWorld.GetDeterminant()) < 1e-12f) return;
+
+        var center = r.Bounds.Center;
+        int cx = (int)MathF.Floor(center.X / CellSize), cy = (int)MathF.Floor(center.Y / CellSize), cz = (int)MathF.Floor(center.Z / CellSize);
+        for (int s = 0; s < slots; s++)
+        {
+            var material = r.SlotMaterial(s);
+            if (material == null) continue;
+            var key = new ChunkKey(material, r.CastShadows, r.ReceiveShadows, cx, cy, cz);
+            if (!_byKey.TryGetValue(key, out var chunk))
+            {
+                chunk = new StaticChunk(key);
+                _byKey.Add(key, chunk);
+                _chunks.Add(chunk);
+            }
+            chunk.Members.Add(new ChunkMember(r, s));
+            chunks[s] = chunk;
+            MarkDirty(chunk);
+        }
+    }
+
+    private void MarkDirty(StaticChunk chunk)
+    {
+        if (chunk.Dirty) return;
+        chunk.Dirty = true;
+        _dirty.Add(chunk);
+    }
+
+    private void Rebuild(StaticChunk chunk)
+    {
+        Retired.AddRange(chunk.Parts);
+        chunk.Parts.Clear();
+        chunk.Dirty = false;
+        chunk.Version++;
+        if (chunk.Members.Count == 0)
+        {
+            _byKey.Remove(chunk.Key);
+            _chunks.Remove(chunk);
+            chunk.Bounds = Aabb.Empty;
+            return;
+        }
+
+        var bounds = Aabb.Empty;
+        var builder = new MeshBuilder();
+        foreach (var (r, subMesh) in chunk.Members)
+        {
+            var mesh = r.Mesh!;
+            if (builder.VertexCount > 0 && builder.VertexCount + mesh.VertexCount > MaxPartVertices)
+            {
+                chunk.Parts.Add(builder.Build(chunk.Material.Name + " chunk"));
+                builder = new MeshBuilder();
+            }
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            builder.Append(mesh, subMesh, world);
+            bounds = bounds.Encapsulate(r.Bounds);
+        }
+        if (builder.VertexCount > 0) chunk.Parts.Add(builder.Build(chunk.Material.Name + " chunk"));
+        chunk.Bounds = bounds;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Skyward.Platform;
+
+/// <summary>
+/// Text standing in the world (signs, quiz boards). It lies in its object's XY plane, reading along +X and seen from
+/// the -Z side, centred on the object's position in height; lines break at '\n'. With <see cref="FaceCamera"/> it
+/// turns to face the camera instead.
+/// </summary>
+public sealed class WorldText : Behaviour, IRenderSlot
+{
+    private string _text = "";
+    private float _size = 0.5f;
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Height of one line in metres, before the object's scale.</summary>
+    public float Size
+    {
+        get => _size;
+        set => _size = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Text size is positive.");
+    }
+
+    public Rgba Color { get; set; } = new(0.1f, 0.1f, 0.15f);
+
+    public WorldTextAlignment Alignment { get; set; } = WorldTextAlignment.Center;
+
+    public bool FaceCamera { get; set; }
+
+    int IRenderSlot.RenderSlot { get; set; } = -1;
+
+    protected override void OnEnable() => Engine.Current.Rendering.Texts.Add(this);
+
+    protected override void OnDisable() => Engine.Current.Rendering.Texts.Remove(this);
+}
