@@ -74,4 +74,22 @@ public sealed class RotationTests : IDisposable
         child.SetActive(true);
         Assert.Equal(Vector3.Zero, child.Transform.LocalScale);
     }
+
+    [Fact]
+    public void ABillboardTakesTheMainCamerasOrientationWhereverItStands()
+    {
+        var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.WorldRotation = Rotation.Euler(25f, 140f, 10f);
+        var parent = new GameObject("Tilted");
+        parent.Transform.WorldRotation = Rotation.Euler(0f, 0f, 40f);
+        var label = new GameObject("Label", parent.Transform);
+        label.Transform.LocalPosition = new Vector3(3f, 1f, -2f);
+        label.AddComponent<LookAtCam>();
+
+        _host.Step();
+        camera.Transform.Rotate(0f, 30f, 0f);
+        _host.Step();
+        Assert.InRange(Rotation.Angle(camera.Transform.WorldRotation, label.Transform.WorldRotation), 0f, 0.05f);
+    }
 }
