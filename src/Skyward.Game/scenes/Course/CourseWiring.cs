@@ -5,4 +5,7 @@ public sealed class CourseWiring
 {
     /// <summary>Traps whose touch sends the character back to its checkpoint.</summary>
     public List<TrapTouch> Traps { get; } = new();
+
+    /// <summary>The door boards in course order, for the quiz's board list (<see cref="MathController.puzzleTxts"/>).</summary>
+    public List<PuzzleTxt> PuzzleBoards { get; } = new();
 }
