@@ -2,13 +2,118 @@ using Skyward.Platform;
 
 namespace Skyward.Game;
 
-/// <summary>The game-state singleton of the course scene.</summary>
+/// <summary>
+/// The game-state singleton of the course scene: the money (saved under "money"), the checkpoints in course order
+/// with the last one reached (saved by index under "CheckPoint"), and scene references other behaviours use.
+/// </summary>
 public sealed class GameManager : Behaviour
 {
+    public const string MoneyKey = "money";
+    public const string CheckPointKey = "CheckPoint";
+    public const float StartingMoney = 100f;
+
     public static GameManager? instance;
 
     /// <summary>While true no advertisement is shown; set by the cheat panel, never saved.</summary>
     public static bool CHEATMODEON;
 
-    protected override void OnCreate() => instance = this;
+    public float money;
+    public TextLabel? moneyTxt;
+    public Transform[] elevatorPos = Array.Empty<Transform>();
+    public GameObject? Player;
+    public Transform[] checkPoints = Array.Empty<Transform>();
+
+    /// <summary>The last checkpoint reached, the respawn point; may come set with the scene.</summary>
+    public Transform? currentCheckPoint;
+
+    /// <summary>The material slot 1 of a checkpoint's marker takes once it was reached.</summary>
+    public Material? currentCheckPointColor;
+
+    public GameObject? Arrow;
+
+    /// <summary>Index of <see cref="currentCheckPoint"/> in <see cref="checkPoints"/>; -1 when there is none.</summary>
+    public int CurrentIndex => currentCheckPoint == null ? -1 : Array.IndexOf(checkPoints, currentCheckPoint);
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        if (currentCheckPoint == null && checkPoints.Length > 0) currentCheckPoint = checkPoints[SavedIndex()];
+        if (currentCheckPoint != null)
+        {
+            EnableLastCheckPoint(currentCheckPoint);
+            int current = CurrentIndex;
+            for (int i = 0; i < current; i++) EnableLastCheckPoint(checkPoints[i]);
+        }
+        // The ad facade comes from the loading scene; a run that starts on the course has none.
+        AdsManager.instance?.max?.ShowBanner();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        money = Prefs.GetFloat(MoneyKey, StartingMoney);
+        RefreshMoney();
+    }
+
+    /// <summary>Adds <paramref name="num"/> (negative to spend), saves and shows the new balance. Callers check the balance.</summary>
+    public void UpdateMoney(float num)
+    {
+        money += num;
+        Prefs.SetFloat(MoneyKey, money);
+        RefreshMoney();
+    }
+
+    /// <summary>A checkpoint was reached: a later one than the current becomes current, is saved, marked and celebrated.</summary>
+    public void CheckLastCheckPoint(Transform checkPoint)
+    {
+        int index = Array.IndexOf(checkPoints, checkPoint);
+        if (index <= CurrentIndex) return;
+        UIManager.instance?.congratUI?.SetActive(true);
+        currentCheckPoint = checkPoint;
+        Prefs.SetInt(CheckPointKey, index);
+        EnableLastCheckPoint(checkPoint);
+        SoundManager.instance?.PlaySound(3);
+    }
+
+    /// <summary>
+    /// Marks one checkpoint as reached: its marker (the mesh renderer on the first child of its first child) shows
+    /// <see cref="currentCheckPointColor"/> in material slot 1.
+    /// </summary>
+    public void EnableLastCheckPoint(Transform checkPoint)
+    {
+        var marker = checkPoint.ChildCount > 0 && checkPoint.GetChild(0).ChildCount > 0
+            ? checkPoint.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()
+            : null;
+        if (marker == null || marker.MaterialCount < 2)
+        {
+            Log.Error($"Checkpoint '{checkPoint.Name}' cannot be marked: it needs a first child whose first child has a mesh renderer with two material slots.");
+            return;
+        }
+        var materials = marker.Materials;
+        materials[1] = currentCheckPointColor;
+        marker.Materials = materials;
+    }
+
+    /// <summary>Shows the pointer toward the next checkpoint.</summary>
+    public void ShowNextCheckPointPos() => Arrow?.SetActive(true);
+
+    // A save from a longer course (or a damaged value) starts from the nearest end of this course's list; the stored
+    // value is left as it is, so the same save still reads right on the course it came from.
+    private int SavedIndex()
+    {
+        int saved = Prefs.GetInt(CheckPointKey, 0);
+        if (saved >= 0 && saved < checkPoints.Length) return saved;
+        int used = saved < 0 ? 0 : checkPoints.Length - 1;
+        Log.Info($"Saved checkpoint {saved} is not on this course (0 to {checkPoints.Length - 1}); starting from checkpoint {used}.");
+        return used;
+    }
+
+    private void RefreshMoney()
+    {
+        if (moneyTxt != null) moneyTxt.Text = CurrencyManager.Convert(money);
+    }
 }

@@ -28,6 +28,11 @@ public sealed class SoundManager : Behaviour
         instance = this;
     }
 
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
     // The music keeps playing while muted, so switching it back on resumes where it has got to.
     protected override void OnFrame() => BGM!.Mute = !music;
 

@@ -118,6 +118,8 @@ public abstract class Renderer : Behaviour, IRenderSlot
 
     internal int MergedVersion { get; set; }
 
+    internal int MergedLayer { get; set; }
+
     /// <summary>A static renderer that moved after it was merged; drawn on its own from then on.</summary>
     internal bool Moved { get; set; }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyward.Platform;
 
 /// <summary>
-/// Keeps the static renderers merged into chunks: one per material, shadow flags and cell of space. Chunks are
+/// Keeps the static renderers merged into chunks: one per material, shadow flags, layer and cell of space. Chunks are
 /// rebuilt only when a member joins, leaves, changes its mesh or materials, or moves (which takes it out for good).
 /// </summary>
 internal sealed class StaticBatcher
@@ -43,7 +43,7 @@ internal sealed class StaticBatcher
                 Remove(r);
                 r.Moved = true;
             }
-            else if (r.Version != r.MergedVersion)
+            else if (r.Version != r.MergedVersion || r.GameObject.Layer != r.MergedLayer)
             {
                 Remove(r);
                 Add(r);
@@ -79,6 +79,7 @@ internal sealed class StaticBatcher
         r.ChunkSlots = chunks;
         r.MergedStamp = r.Transform.ChangeStamp;
         r.MergedVersion = r.Version;
+        r.MergedLayer = r.GameObject.Layer;
         if (mesh == null || MathF.Abs(r.Transform.LocalToWorld.GetDeterminant()) < 1e-12f) return;
 
         var center = r.Bounds.Center;
@@ -87,7 +88,7 @@ internal sealed class StaticBatcher
         {
             var material = r.SlotMaterial(s);
             if (material == null) continue;
-            var key = new ChunkKey(material, r.CastShadows, r.ReceiveShadows, cx, cy, cz);
+            var key = new ChunkKey(material, r.CastShadows, r.ReceiveShadows, r.GameObject.Layer, cx, cy, cz);
             if (!_byKey.TryGetValue(key, out var chunk))
             {
                 chunk = new StaticChunk(key);

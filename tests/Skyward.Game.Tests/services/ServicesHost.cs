@@ -92,11 +92,13 @@ internal sealed class ServicesHost : IDisposable
         Assert.True(done(), $"the condition did not come true within {maxSeconds} seconds");
     }
 
-    /// <summary>A screen flow with its on-screen controls, as the ad flows reach it.</summary>
+    /// <summary>A screen flow with its on-screen controls, as the ad flows reach it, past its first frame.</summary>
     public UIManager NewScreenFlow()
     {
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
         ui.control = new GameObject("control");
+        // The first frame starts the budget from the remote interval; budgets a test sets come after it.
+        Host.Step();
         return ui;
     }
 

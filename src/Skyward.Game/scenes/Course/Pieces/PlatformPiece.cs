@@ -6,7 +6,11 @@ namespace Skyward.Game.Scenes.Course;
 /// <summary>A plain solid block to stand on: floors, steps, narrow beams, walls and columns.</summary>
 public sealed class PlatformPiece : IPieceBuilder
 {
-    public PieceKind Kind { get; } = new("platform", [FieldSpec.Size()]);
+    public PieceKind Kind { get; } = new("platform",
+    [
+        FieldSpec.Size(),
+        new("reach", FieldKind.Text, Required: false, Check: v => CourseReach.IsReachMode((string)v) ? null : "one of jump, booster, ride, none"),
+    ]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {

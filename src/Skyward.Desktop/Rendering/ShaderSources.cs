@@ -1,0 +1,271 @@
+namespace Skyward.Desktop.Rendering;
+
+/// <summary>The GLSL of the renderer's shaders. Vertex inputs follow the layout of <see cref="GpuMesh"/>.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 5) in vec2 vertexFace;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightViewProj;
+        uniform float shadowNormalOffset;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec2 vFace;
+        out vec4 vShadow;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vWorld = world.xyz;
+            vNormal = n;
+            vUv = vertexTexCoord;
+            vFace = vertexFace;
+            vShadow = lightViewProj * vec4(world.xyz + n * shadowNormalOffset, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Cut-out materials get their own copy with a discard; without one the driver can test depth before shading.</summary>
+    public const string CutoutDefine = "#define CUTOUT\n";
+
+    /// <summary>The shadow map compares depth in the sampler, filtered over four texels in one look-up.</summary>
+    public const string HardwareShadowsDefine = "#define HARDWARE_SHADOWS\n";
+
+    public const string LitFragment = """
+        #version 330
+        //DEFINES
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec2 vFace;
+        in vec4 vShadow;
+        uniform vec4 baseColor;
+        uniform sampler2D mainTexture;
+        uniform int hasTexture;
+        uniform vec4 textureST;
+        uniform vec3 emission;
+        uniform float cutoff;
+        uniform int premultiply;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 bounceColor;
+        uniform vec3 viewPosition;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform int receiveShadows;
+        uniform vec4 shadowParams;
+        uniform vec2 edgeParams;
+        out vec4 finalColor;
+
+        #ifdef HARDWARE_SHADOWS
+        uniform sampler2DShadow shadowMap;
+
+        float shadowLight()
+        {
+            vec3 p = vShadow.xyz / vShadow.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            return texture(shadowMap, vec3(p.xy, p.z - shadowParams.x));
+        }
+        #else
+        uniform sampler2D shadowMap;
+
+        float shadowLight()
+        {
+            vec3 p = vShadow.xyz / vShadow.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            vec2 size = vec2(textureSize(shadowMap, 0));
+            vec2 t = p.xy * size - 0.5;
+            vec2 f = fract(t);
+            vec2 c = (floor(t) + 0.5) / size;
+            vec2 texel = 1.0 / size;
+            float z = p.z - shadowParams.x;
+            float s00 = step(z, texture(shadowMap, c).r);
+            float s10 = step(z, texture(shadowMap, c + vec2(texel.x, 0.0)).r);
+            float s01 = step(z, texture(shadowMap, c + vec2(0.0, texel.y)).r);
+            float s11 = step(z, texture(shadowMap, c + texel).r);
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        }
+        #endif
+
+        vec3 softClip(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
+        }
+
+        void main()
+        {
+            vec4 albedo = baseColor;
+            if (hasTexture == 1) albedo *= texture(mainTexture, vUv * textureST.xy + textureST.zw);
+        #ifdef CUTOUT
+            if (albedo.a < cutoff) discard;
+        #endif
+            vec3 n = normalize(vNormal);
+            float ndl = dot(n, sunDirection);
+            float direct = smoothstep(-0.1, 1.0, ndl);
+            float distanceToEye = distance(vWorld, viewPosition);
+            if (receiveShadows == 1 && ndl > 0.0)
+            {
+                float fade = clamp((distanceToEye - shadowParams.z) / (shadowParams.w - shadowParams.z), 0.0, 1.0);
+                if (fade < 1.0) direct *= mix(1.0, mix(shadowLight(), 1.0, fade), shadowParams.y);
+            }
+            vec3 hemisphere = ambientColor * (0.86 + 0.14 * n.y) + bounceColor * (0.5 - 0.5 * n.y);
+            vec3 color = softClip(albedo.rgb * (hemisphere + sunColor * direct)) + emission;
+            if (edgeParams.x > 0.0)
+            {
+                vec2 e = min(vFace, 1.0 - vFace);
+                vec2 px = e / max(fwidth(vFace), vec2(1e-6));
+                float line = 1.0 - clamp(min(px.x, px.y) - 0.4, 0.0, 1.0);
+                color *= 1.0 - line * edgeParams.x * clamp(1.0 - distanceToEye / edgeParams.y, 0.0, 1.0);
+            }
+            if (fogMode > 0)
+            {
+                float f;
+                if (fogMode == 1) f = clamp((fogParams.z - distanceToEye) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+                else if (fogMode == 2) f = exp(-fogParams.x * distanceToEye);
+                else { float k = fogParams.x * distanceToEye; f = exp(-k * k); }
+                color = mix(fogColor, color, f);
+            }
+            if (premultiply == 1) color *= albedo.a;
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>Pushes the surface out along its averaged normals by a width in screen terms: outlines, glows and overlays.</summary>
+    public const string HullVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 4) in vec3 vertexSmoothNormal;
+        uniform mat4 mvp;
+        uniform vec2 hullWidth;
+        uniform float depthNudge;
+        void main()
+        {
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            vec2 dir = (mvp * vec4(vertexSmoothNormal, 0.0)).xy;
+            float len = length(dir);
+            if (len > 1e-6) clip.xy += dir / len * hullWidth * clip.w;
+            clip.z -= depthNudge * clip.w;
+            gl_Position = clip;
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        uniform vec4 flatColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = flatColor;
+        }
+        """;
+
+    /// <summary>
+    /// A grid over the whole picture at the far plane. The sky's broad gradient is worked out at the grid's corners;
+    /// the pixels add only what is sharp (the sun's disc and its bright rim).
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec2 tanHalf;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec4 skyParams;
+        uniform vec3 skyTint;
+        uniform vec3 groundColor;
+        uniform vec4 fogColor;
+        out vec3 vDirection;
+        out vec3 vColor;
+
+        void main()
+        {
+            vec2 ndc = vertexPosition.xy;
+            vec3 d = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
+            float thickness = skyParams.x;
+            float exposure = skyParams.y;
+            float sunUp = sunDirection.y;
+            float day = smoothstep(-0.28, 0.18, sunUp);
+            vec3 zenith = mix(vec3(0.05, 0.07, 0.2), vec3(0.34, 0.6, 0.95), day);
+            vec3 horizon = mix(vec3(0.17, 0.17, 0.34), vec3(0.8, 0.9, 1.0), day);
+            vec3 tint = skyTint * 2.0;
+            zenith *= tint;
+            horizon = mix(horizon, horizon * tint, 0.5);
+
+            // A low sun warms the sky around it, more through a thick atmosphere.
+            vec2 flatD = normalize(d.xz + vec2(1e-5));
+            vec2 flatSun = normalize(sunDirection.xz + vec2(1e-5));
+            float towardSun = max(dot(flatD, flatSun), 0.0);
+            float low = pow(1.0 - min(abs(sunUp), 1.0), 4.0) * smoothstep(-0.35, -0.02, sunUp);
+            vec3 warm = mix(vec3(0.95, 0.55, 0.55), vec3(1.0, 0.72, 0.45), towardSun);
+            horizon = mix(horizon, warm, clamp(low * thickness * (0.45 + 0.55 * towardSun) * 1.3, 0.0, 1.0));
+
+            float h = d.y;
+            float band = pow(clamp(h, 0.0, 1.0), 0.35 + 0.4 / (0.4 + thickness));
+            vec3 color = mix(horizon, zenith, band);
+            vec3 ground = mix(horizon, groundColor * mix(0.25, 1.0, day), 0.6);
+            color = mix(color, ground, smoothstep(0.0, -0.2, h));
+
+            float cosSun = max(dot(d, sunDirection), 0.0);
+            float sunVisible = smoothstep(-0.05, 0.02, sunUp) * smoothstep(-0.1, 0.02, h);
+            color += sunColor * pow(cosSun, 12.0) * 0.35 * (0.4 + thickness * 0.6) * sunVisible;
+
+            // Fog hides the far ground, so below the horizon the sky is fog too.
+            if (fogColor.a > 0.0) color = mix(color, fogColor.rgb, fogColor.a * (h < 0.0 ? 1.0 : 1.0 - smoothstep(0.0, 0.3, h)));
+            vColor = color * (0.75 + 0.3 * clamp(exposure, 0.0, 2.0));
+            vDirection = d;
+            gl_Position = vec4(ndc, 0.99999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 vDirection;
+        in vec3 vColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec4 skyParams;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float cosSun = dot(normalize(vDirection), sunDirection);
+            float sunSize = skyParams.z;
+            float disc = smoothstep(1.0 - sunSize * 0.02, 1.0 - sunSize * 0.012, cosSun);
+            float rim = exp((cosSun - 1.0) * 200.0) * 0.5;
+            float sunVisible = smoothstep(-0.05, 0.02, sunDirection.y) * smoothstep(-0.1, 0.02, vDirection.y);
+            vec3 color = vColor + sunColor * (disc * 1.5 + rim * (0.4 + skyParams.x * 0.6)) * sunVisible;
+            finalColor = vec4(min(color, vec3(1.0)), 1.0);
+        }
+        """;
+}

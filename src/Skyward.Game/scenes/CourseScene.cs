@@ -1,0 +1,61 @@
+using Skyward.Game.Scenes.Course;
+using Skyward.Game.Scenes.Interface;
+using Skyward.Game.Scenes.Player;
+using Skyward.Platform;
+
+namespace Skyward.Game.Scenes;
+
+/// <summary>
+/// Builds the course scene: sound, sky and sun, the interface, the course from its file, the player, the game state,
+/// and the wiring between them, all in one place.
+/// </summary>
+public static class CourseScene
+{
+    public const string Name = "course";
+
+    public static string DefaultCoursePath => Path.Combine(AppContext.BaseDirectory, "assets", "course.json");
+
+    public static string PuzzlesPath => Path.Combine(AppContext.BaseDirectory, "assets", "puzzles.json");
+
+    /// <summary>Every kind of piece a course file may use.</summary>
+    public static IPieceBuilder[] PieceBuilders() => [new PlatformPiece()];
+
+    public static SceneDefinition Definition(LaunchOptions options) => new(Name, _ => Build(options));
+
+    public static void Build(LaunchOptions options)
+    {
+        SoundSetup.Create();
+        Sky.Create();
+        var ui = CourseInterfaceBuilder.Build();
+        // Play time before the first interstitial when no remote interval has arrived (the course started directly).
+        ui.UI.delayInter = 30f;
+
+        var root = new GameObject("Course");
+        var context = new CourseBuildContext(root.Transform, PuzzleBank.Load(PuzzlesPath));
+        var builder = new CourseBuilder(PieceBuilders());
+        var course = builder.Load(options.CoursePath ?? DefaultCoursePath);
+        var flags = builder.Build(course, context);
+
+        var rig = PlayerBuilder.Build(null, ui.Controls.Transform);
+        ui.Meter.player = rig.Player.Transform;
+        ui.ArrowPointer.player = rig.Player.Transform;
+
+        var checkPoints = flags.Select(f => f.Transform).ToArray();
+        var game = new GameObject("Game Manager").Add(new GameManager
+        {
+            moneyTxt = ui.MoneyText,
+            checkPoints = checkPoints,
+            currentCheckPointColor = context.Palette["flag-on"],
+            Arrow = ui.Arrow,
+            Player = rig.Player,
+        });
+        foreach (var flag in flags)
+        {
+            var at = flag.Transform;
+            flag.OnCheckPoint.AddListener(() => game.CheckLastCheckPoint(at));
+        }
+
+        if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
+        Log.Info($"Course '{course.Name}' built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Skyward.Platform;
+
+namespace Skyward.Game.Scenes.Player;
+
+/// <summary>What <see cref="PlayerBuilder.Build"/> made, for the scene's wiring.</summary>
+public sealed record PlayerRig(
+    GameObject Player,
+    ThirdPersonController Controller,
+    CharacterInput Input,
+    CharacterMover Mover,
+    Animator Animator,
+    Transform ModelRoot,
+    FigureParts DefaultSkin,
+    Transform CameraTarget,
+    GameObject Balloon,
+    GameObject GroundedMarker,
+    GameObject MainCamera,
+    FollowCameraRig CameraRig,
+    Joystick Joystick,
+    FixedTouchField TouchField,
+    HoldButton JumpButton,
+    HoldButton SprintButton);
+
+/// <summary>
+/// Builds the player character, the main camera that follows it and its on-screen controls. The character is tagged
+/// "Player" on <see cref="PlayerLayer"/>, which its ground check and the camera's wall test leave out. Its children
+/// come in a fixed order that the game relies on: 0 the model root (one child per skin, skin 0 the default figure),
+/// 1 the camera target at head height, 2 the balloon (shown while the balloon booster runs) and 3 the grounded marker
+/// (shown while the character stands on something).
+/// </summary>
+public static class PlayerBuilder
+{
+    /// <summary>The character's physics layer.</summary>
+    public const int PlayerLayer = 8;
+
+    /// <summary>Every layer but the character's own.</summary>
+    public const int GroundLayers = LayerMask.Everything & ~(1 << PlayerLayer);
+
+    public const string DefaultSkinName = "Skin 0";
+
+    public const float CameraTargetHeight = 1.45f;
+
+    private static readonly Rgba JumpColour = Rgba.FromHex("#FF7A59");
+    private static readonly Rgba SprintColour = Rgba.FromHex("#4C9BE8");
+
+    /// <summary>
+    /// Builds the character under <paramref name="parent"/> (null: the scene root), the main camera at the scene root,
+    /// and the joystick, look area, jump and sprint buttons under <paramref name="controlsRoot"/>, an interface element
+    /// that should fill the screen.
+    /// </summary>
+    public static PlayerRig Build(Transform? parent, Transform controlsRoot)
+    {
+        ArgumentNullException.ThrowIfNull(controlsRoot);
+
+        // The camera first: the character looks it up by its tag when it is created.
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cameraRig = camera.AddComponent<FollowCameraRig>();
+        cameraRig.Distance = 4.5f;
+        cameraRig.ShoulderOffset = new Vector3(0.45f, 0.15f, 0f);
+        cameraRig.CollisionMask = GroundLayers;
+        camera.AddComponent<AudioListener>();
+
+        var controls = BuildControls(controlsRoot);
+
+        // Built inactive, so every behaviour is in place with its values before any of them wakes up.
+        var player = new GameObject("Player") { Tag = "Player", Layer = PlayerLayer };
+        player.SetActive(false);
+        if (parent != null) player.Transform.SetParent(parent, false);
+
+        var modelRoot = new GameObject("Model", player.Transform).Transform;
+        var skin = BlockyFigure.Build(modelRoot, DefaultSkinName);
+        var cameraTarget = new GameObject("Camera Target", player.Transform).Transform;
+        cameraTarget.LocalPosition = new Vector3(0f, CameraTargetHeight, 0f);
+        var balloon = BuildBalloon(player.Transform);
+        var marker = new GameObject("Grounded Marker", player.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        marker.Transform.LocalScale = new Vector3(0.8f, 0.02f, 0.8f);
+
+        var mover = player.AddComponent<CharacterMover>();
+        mover.Height = 1.8f;
+        mover.Radius = 0.3f;
+        mover.Center = new Vector3(0f, 0.9f, 0f);
+        mover.SkinWidth = 0.02f;
+        mover.StepOffset = 0.3f;
+        mover.SlopeLimit = 45f;
+        var input = player.AddComponent<CharacterInput>();
+        var animator = player.AddComponent<Animator>();
+        var controller = player.Add(new ThirdPersonController
+        {
+            TouchZone = controls.TouchField,
+            joystick = controls.Joystick,
+            balloon = balloon,
+            GroundLayers = GroundLayers,
+            CameraTarget = cameraTarget.GameObject,
+            jumpAudioClip = SoundBank.Jump,
+            highJumpAudioClip = SoundBank.HighJump,
+            doubleJumpAudioClip = SoundBank.DoubleJump,
+            LandingAudioClip = SoundBank.Landing,
+            FootstepAudioClips = [.. SoundBank.Footsteps],
+        });
+        animator.Controller = PlayerAnimation.CreateController([$"{modelRoot.Name}/{DefaultSkinName}"], controller.MoveSpeed, controller.SprintSpeed);
+        cameraRig.Target = cameraTarget;
+
+        controls.JumpButton.OnPress.AddListener(() => input.SetJump(true));
+        controls.JumpButton.OnRelease.AddListener(() => input.SetJump(false));
+        controls.SprintButton.OnPress.AddListener(() => input.SetSprint(true));
+        controls.SprintButton.OnRelease.AddListener(() => input.SetSprint(false));
+
+        player.SetActive(true);
+        return new PlayerRig(player, controller, input, mover, animator, modelRoot, skin, cameraTarget, balloon, marker,
+            camera, cameraRig, controls.Joystick, controls.TouchField, controls.JumpButton, controls.SprintButton);
+    }
+
+    private static GameObject BuildBalloon(Transform player)
+    {
+        var balloon = new GameObject("Balloon", player);
+        balloon.Transform.LocalPosition = new Vector3(0f, 2.6f, -0.1f);
+        balloon.SetActive(false);
+        return balloon;
+    }
+
+    private readonly record struct Controls(FixedTouchField TouchField, Joystick Joystick, HoldButton JumpButton, HoldButton SprintButton);
+
+    /// <summary>The look area first, so it lies behind the joystick and the buttons and takes only the drags they leave.</summary>
+    private static Controls BuildControls(Transform root)
+    {
+        var look = new GameObject("Look Area", root);
+        RectTransform.Of(look).Stretch();
+        look.AddComponent<Image>().Color = Rgba.Clear;
+        var touchField = look.AddComponent<FixedTouchField>();
+
+        var stick = Element("Joystick", root, Vector2.Zero, new Vector2(270f, 270f), new Vector2(330f));
+        stick.GameObject.AddComponent<Image>().Set(Rgba.White.WithAlpha(0.28f), Sprite.Circle);
+        var knob = Element("Knob", stick.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(140f));
+        knob.GameObject.AddComponent<Image>().Set(Rgba.White.WithAlpha(0.85f), Sprite.Circle).RaycastTarget = false;
+        var joystick = stick.GameObject.AddComponent<Joystick>();
+        joystick.Handle = knob;
+
+        var jump = HoldButton("Jump Button", root, new Vector2(-230f, 230f), 230f, JumpColour, SpriteShape.ArrowUp, 0f);
+        var sprint = HoldButton("Sprint Button", root, new Vector2(-470f, 150f), 170f, SprintColour, SpriteShape.DoubleArrowUp, -90f);
+        return new Controls(touchField, joystick, jump, sprint);
+    }
+
+    private static HoldButton HoldButton(string name, Transform root, Vector2 position, float size, Rgba colour, SpriteShape icon, float iconTurn)
+    {
+        var rect = Element(name, root, new Vector2(1f, 0f), position, new Vector2(size));
+        rect.GameObject.AddComponent<Image>().Set(colour, Sprite.Circle);
+        var symbol = Element("Icon", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.5f));
+        symbol.GameObject.AddComponent<Image>().Set(Rgba.White, Sprite.Icon(icon)).RaycastTarget = false;
+        symbol.Transform.LocalEulerAngles = new Vector3(0f, 0f, iconTurn);
+        return rect.GameObject.AddComponent<HoldButton>();
+    }
+
+    private static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        RectTransform.Of(new GameObject(name, parent)).Place(anchor, anchor, position, size);
+
+    private static Image Set(this Image image, Rgba colour, Sprite sprite)
+    {
+        image.Color = colour;
+        image.Sprite = sprite;
+        return image;
+    }
+}

@@ -1,0 +1,24 @@
+using Skyward.Game.Tests.services;
+using Skyward.Game.Tests.ui;
+using Skyward.Platform;
+using Skyward.Platform.Sdk;
+
+namespace Skyward.Game.Tests.core;
+
+public sealed class GameManagerBannerTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGameStateShowsTheBannerWhenTheAdFacadeCameWithTheGame(bool facade)
+    {
+        using var host = new ServicesHost();
+        if (facade)
+        {
+            ServicesSetup.CreateWithAccount(ServicesHost.Account);
+            host.StepUntil(() => AdsManager.instance != null && AdMediation.Banner.Find(ServicesHost.Account.BannerAdUnitId)?.IsLoaded == true);
+        }
+        new GameObject("Game").Add(new GameManager { checkPoints = Stage.CheckPoints(1) });
+        Assert.Equal(facade, AdDisplay.Banner != null);
+    }
+}
