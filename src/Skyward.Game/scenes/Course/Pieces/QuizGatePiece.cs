@@ -72,8 +72,8 @@ public sealed class QuizGatePiece : IPieceBuilder
         screen.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
         MechanicParts.Shape("frame", screen.Transform, Primitives.Box, new Vector3(0f, 0f, 0.1f), new Vector3(Width, 2.6f, 0.2f), context.Palette["grape"]);
         MechanicParts.Shape("glass", screen.Transform, Primitives.Box, new Vector3(0f, 0f, -0.01f), new Vector3(Width - 0.3f, 2.3f, 0.02f), ink);
-        var question = MechanicParts.Text("question", screen.Transform, new Vector3(-0.6f, 0f, -0.05f), 0.45f, Rgba.White);
-        var picture = MechanicParts.Shape("picture", screen.Transform, Primitives.Plane, new Vector3(Width / 2f - 1.1f, 0f, -0.05f), new Vector3(1.6f, 1f, 1.6f), context.Palette["white"]);
+        var question = MechanicParts.Text("question", screen.Transform, new Vector3(0f, 0f, -0.05f), 0.45f, Rgba.White);
+        var picture = MechanicParts.Shape("picture", screen.Transform, Primitives.Plane, new Vector3(Width / 2f - 0.9f, 0.35f, -0.05f), new Vector3(1.2f, 1f, 1.2f), context.Palette["white"]);
         picture.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
 
         MechanicParts.Volume(root, new Vector3(0f, 1.5f, EntryLength / 2f), new Vector3(Width, 3f, EntryLength));

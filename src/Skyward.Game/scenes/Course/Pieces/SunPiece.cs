@@ -39,15 +39,15 @@ public sealed class SunPiece : IPieceBuilder
         updateRateInSeconds = updateRate,
         nightDayColor = new Gradient(
         [
-            new GradientColorKey(Rgba.FromHex("#5A6BC8"), 0f),
-            new GradientColorKey(Rgba.FromHex("#9A7BC8"), 0.1f),
+            new GradientColorKey(Rgba.FromHex("#7D8CE0"), 0f),
+            new GradientColorKey(Rgba.FromHex("#B48CD2"), 0.1f),
             new GradientColorKey(Rgba.FromHex("#FF9E73"), 0.2f),
             new GradientColorKey(Rgba.FromHex("#FFE2B8"), 0.36f),
             new GradientColorKey(Rgba.FromHex("#FFF8F0"), 1f),
         ]),
         nightDayFogColor = new Gradient(
         [
-            new GradientColorKey(Rgba.FromHex("#1E2648"), 0f),
+            new GradientColorKey(Rgba.FromHex("#2B3868"), 0f),
             new GradientColorKey(Rgba.FromHex("#6A5A96"), 0.1f),
             new GradientColorKey(Rgba.FromHex("#FFB49A"), 0.2f),
             new GradientColorKey(Rgba.FromHex("#C8E4FF"), 0.42f),
@@ -57,7 +57,7 @@ public sealed class SunPiece : IPieceBuilder
         fogDensityCurve = new AnimationCurve(new Keyframe(0f, 0.011f), new Keyframe(0.2f, 0.008f), new Keyframe(0.5f, 0.0045f), new Keyframe(1f, 0.0035f)),
         fogScale = 1f,
         // Night keeps a soft blue moonlight rather than going black.
-        minAmbient = 0.4f,
+        minAmbient = 0.55f,
         maxAmbient = 1f,
         minIntensity = 0f,
         maxIntensity = 1.6f,
