@@ -76,7 +76,10 @@ public sealed class MechanicPieceTests : IDisposable
         Assert.Single(context.Wiring.Traps);
         Assert.Single(context.Wiring.PuzzleBoards);
         Assert.Equal(DeadlyPiece.DeadlyTag, Piece(context, "deadly 6").GetComponentInChildren<BoxCollider>()!.Tag);
-        Assert.NotNull(RenderSettings.Sun);
+        var sun = RenderSettings.Sun!;
+        Assert.InRange(Rotation.Angle(Rotation.Euler(72f, 170f, 0f), sun.Transform.LocalRotation), 0f, 0.01f);
+        float ramp = (MathF.Sin(72f * MathF.PI / 180f) + 0.2f) / 1.2f;
+        Assert.Equal(sun.GetComponent<DayNightCycle>()!.nightDayColor.Evaluate(ramp).G, sun.Color.G, 4);
     }
 
     [Fact]

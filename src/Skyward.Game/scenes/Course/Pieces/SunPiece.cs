@@ -24,7 +24,12 @@ public sealed class SunPiece : IPieceBuilder
         RenderSettings.Sun = sun;
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.ExponentialSquared;
-        root.Add(Cycle(piece.Number("timeOfDay", 0.45f), piece.Number("dayLength", 120f), piece.Number("updateRate", 5f)));
+        var cycle = Cycle(piece.Number("timeOfDay", 0.45f), piece.Number("dayLength", 120f), piece.Number("updateRate", 5f));
+        cycle.sun = sun;
+        root.Add(cycle);
+        // The scene opens lit as its time of day, so the first step of the cycle does not jump from another look.
+        cycle.UpdatePosition();
+        cycle.UpdateFX();
         return root;
     }
 
