@@ -93,11 +93,13 @@ public sealed partial class ThirdPersonController : Behaviour
     public float jumpSkin;
     public bool onBalloon;
 
+    public SkinnedMeshRenderer? currentSkin;
+    public SkinnedMeshRenderer? face;
+    public SkinnedMeshRenderer? hair;
+    public Material[]? tempMate;
+
     /// <summary>Current horizontal speed, m/s.</summary>
     internal float HorizontalSpeed => _speed;
-
-    /// <summary>The smoothed speed the animator is fed.</summary>
-    internal float AnimationBlend => _animationBlend;
 
     internal float VerticalVelocity => _verticalVelocity;
 
@@ -130,6 +132,12 @@ public sealed partial class ThirdPersonController : Behaviour
     {
         _controller!.Enabled = false;
         var position = new Vector3(Prefs.GetFloat("x", 0f), Prefs.GetFloat("y", 0f), Prefs.GetFloat("z", 0f));
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            // A damaged store must not strand the character; the foot of the course is always safe.
+            Log.Error($"Saved last location (\"x\", \"y\", \"z\") = {position} is not a point; expected three finite numbers. Starting at the origin.");
+            position = Vector3.Zero;
+        }
         Transform.WorldRotation = Rotation.Euler(0f, 180f, 0f);
         Transform.Position = position;
         _controller.Enabled = true;

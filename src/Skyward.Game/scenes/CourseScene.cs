@@ -37,6 +37,8 @@ public static class CourseScene
         var flags = builder.Build(course, context);
 
         var rig = PlayerBuilder.Build(null, ui.Controls.Transform);
+        // The character starts facing up the course (-Z), and the camera takes its first yaw from it.
+        rig.Player.Transform.EulerAngles = new System.Numerics.Vector3(0f, 180f, 0f);
         ui.Meter.player = rig.Player.Transform;
         ui.ArrowPointer.player = rig.Player.Transform;
 

@@ -104,6 +104,19 @@ public sealed class CameraLookTests : IDisposable
     }
 
     [Fact]
+    public void GamepadRightStickTurnsTheCameraWithoutAPress()
+    {
+        _scene.Feed.SetGamepad(new GamepadState(true, default, new Vector2(1f, 0f), 0f, 0f, false, false, false, false));
+        _scene.Step();
+        _scene.Step();
+
+        Assert.False(Look.Pressed);
+        Assert.Equal(Input.Look, Look.TouchDist);
+        Assert.True(Look.TouchDist.X > 0f);
+        Assert.True(TargetAngles.Y > 0f && TargetAngles.Y < 180f, $"yaw {TargetAngles.Y}");
+    }
+
+    [Fact]
     public void PointerOverAControlDoesNotTurnTheCamera()
     {
         // The jump button lies over the look area.

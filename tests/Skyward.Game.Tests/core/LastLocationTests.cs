@@ -53,6 +53,23 @@ public sealed class LastLocationTests : IDisposable
         Assert.InRange(second.Position.Y, -0.01f, 0.05f);
     }
 
+    [Theory]
+    [InlineData("y", float.NaN)]
+    [InlineData("x", float.PositiveInfinity)]
+    public void DamagedSavedLocationStartsAtTheOriginWithAClearError(string key, float value)
+    {
+        using (var host = new HeadlessHost(new EngineOptions { LogToConsole = false, DataDir = _dataDir }))
+        {
+            Prefs.SetFloat("x", 4f);
+            Prefs.SetFloat("y", 2f);
+            Prefs.SetFloat(key, value);
+        }
+
+        using var scene = new PlayerScene(_dataDir);
+        Assert.True(Vector3.Distance(Vector3.Zero, scene.Position) < 0.03f, $"at {scene.Position}");
+        Assert.Contains(Log.RecentLines, l => l.Contains("Saved last location") && l.Contains("expected three finite numbers"));
+    }
+
     [Fact]
     public void ComingBackFromThePauseSavesNothing()
     {

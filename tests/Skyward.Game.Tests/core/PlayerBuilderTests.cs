@@ -33,10 +33,26 @@ public sealed class PlayerBuilderTests : IDisposable
         Assert.InRange(Rig.Mover.Height, 1.7f, 1.9f);
         Assert.InRange(Rig.Mover.Radius, 0.28f, 0.35f);
 
-        // The figure's parts are separate objects under one skin, below the model root.
-        Assert.NotSame(Rig.DefaultSkin.Face, Rig.DefaultSkin.Body);
-        Assert.True(Rig.DefaultSkin.Hair.Transform.IsChildOf(Rig.DefaultSkin.Skin.Transform));
-        Assert.True(Rig.DefaultSkin.Face.Transform.IsChildOf(Rig.DefaultSkin.Skin.Transform));
+    }
+
+    [Fact]
+    public void DefaultFigureStandsOnTheFeetAboutCharacterHighWithItsFaceAndHairApart()
+    {
+        var skin = Rig.DefaultSkin;
+        Assert.Same(skin.Body, Rig.Controller.currentSkin);
+        Assert.Same(skin.Face, Rig.Controller.face);
+        Assert.Same(skin.Hair, Rig.Controller.hair);
+        Assert.All(skin.Body.Bones, bone => Assert.True(bone != null && bone.IsChildOf(skin.Skin.Transform)));
+        Assert.True(skin.Face.Transform.IsChildOf(skin.Skin.Transform));
+        Assert.True(skin.Hair.Transform.IsChildOf(skin.Skin.Transform));
+
+        var feet = _scene.Position;
+        var body = skin.Body.Bounds;
+        Assert.InRange(body.Min.Y - feet.Y, -0.02f, 0.02f);
+        Assert.InRange(body.Max.Y - feet.Y, 1.7f, 1.85f);
+        Assert.InRange(skin.Hair.Bounds.Max.Y - feet.Y, 1.8f, 1.9f);
+        // The face is on the front: the character faces yaw 180, so toward -z.
+        Assert.True(skin.Face.Bounds.Min.Z < body.Center.Z - 0.15f);
     }
 
     [Fact]

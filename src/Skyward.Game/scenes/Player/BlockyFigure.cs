@@ -3,8 +3,8 @@ using Skyward.Platform;
 
 namespace Skyward.Game.Scenes.Player;
 
-/// <summary>The parts of one built skin that the game reaches: the skin's root and its body, face and hair.</summary>
-public sealed record FigureParts(GameObject Skin, GameObject Body, GameObject Face, GameObject Hair);
+/// <summary>The parts of one built skin that the game reaches: the skin's root and the renderers of its body, face and hair.</summary>
+public sealed record FigureParts(GameObject Skin, SkinnedMeshRenderer Body, SkinnedMeshRenderer Face, SkinnedMeshRenderer Hair);
 
 /// <summary>
 /// The character's blocky figure, one per skin, standing on its local origin and facing +Z. Every skin has the same
@@ -37,21 +37,46 @@ public static class BlockyFigure
     internal static readonly Vector3 HipL = new(-0.13f, 0.02f, 0f);
     internal static readonly Vector3 HipR = new(0.13f, 0.02f, 0f);
 
-    /// <summary>Builds skin <paramref name="name"/> under <paramref name="modelRoot"/>.</summary>
-    public static FigureParts Build(Transform modelRoot, string name)
+    /// <summary>Builds skin <paramref name="name"/> under <paramref name="modelRoot"/>, coloured by <paramref name="look"/>.</summary>
+    public static FigureParts Build(Transform modelRoot, string name, FigureLook look)
     {
         ArgumentNullException.ThrowIfNull(modelRoot);
+        ArgumentNullException.ThrowIfNull(look);
         var skin = new GameObject(name, modelRoot);
-        var body = new GameObject(BodyName, skin.Transform);
+        var bodyObject = new GameObject(BodyName, skin.Transform);
         var hips = Joint(HipsName, skin.Transform, new Vector3(0f, HipsHeight, 0f));
         var head = Joint(HeadName, hips, HeadJoint);
-        var face = new GameObject(FaceName, head);
-        var hair = new GameObject(HairName, head);
         Joint(ArmLName, hips, ShoulderL);
         Joint(ArmRName, hips, ShoulderR);
         Joint(LegLName, hips, HipL);
         Joint(LegRName, hips, HipR);
+
+        var body = bodyObject.AddComponent<SkinnedMeshRenderer>();
+        body.Mesh = FigureMeshes.Body;
+        var bones = new Transform?[FigureMeshes.JointsBelowHips.Length + 1];
+        bones[0] = hips;
+        for (int i = 0; i < FigureMeshes.JointsBelowHips.Length; i++) bones[i + 1] = hips.Find(FigureMeshes.JointsBelowHips[i]);
+        body.Bones = bones;
+        var slots = new Material?[4];
+        slots[FigureMeshes.ShirtSlot] = new Material($"{name} shirt", look.Shirt);
+        slots[FigureMeshes.SkinSlot] = new Material($"{name} skin", look.Skin);
+        slots[FigureMeshes.TrousersSlot] = new Material($"{name} trousers", look.Trousers);
+        slots[FigureMeshes.ShoesSlot] = new Material($"{name} shoes", look.Shoes);
+        body.SharedMaterials = slots;
+
+        var face = Part(FaceName, head, FigureMeshes.Face, new Material($"{name} face", look.Face));
+        face.CastShadows = false;
+        var hair = Part(HairName, head, FigureMeshes.Hair, new Material($"{name} hair", look.Hair));
         return new FigureParts(skin, body, face, hair);
+    }
+
+    /// <summary>A part drawn in the space of the joint it sits on.</summary>
+    private static SkinnedMeshRenderer Part(string name, Transform joint, Mesh mesh, Material material)
+    {
+        var renderer = new GameObject(name, joint).AddComponent<SkinnedMeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return renderer;
     }
 
     private static Transform Joint(string name, Transform parent, Vector3 position)

@@ -43,6 +43,7 @@ public static class PlayerBuilder
 
     private static readonly Rgba JumpColour = Rgba.FromHex("#FF7A59");
     private static readonly Rgba SprintColour = Rgba.FromHex("#4C9BE8");
+    private static readonly Rgba BalloonColour = Rgba.FromHex("#FF3D6E");
 
     /// <summary>
     /// Builds the character under <paramref name="parent"/> (null: the scene root), the main camera at the scene root,
@@ -55,6 +56,7 @@ public static class PlayerBuilder
 
         // The camera first: the character looks it up by its tag when it is created.
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().FieldOfView = 55f;
         var cameraRig = camera.AddComponent<FollowCameraRig>();
         cameraRig.Distance = 4.5f;
         cameraRig.ShoulderOffset = new Vector3(0.45f, 0.15f, 0f);
@@ -69,13 +71,11 @@ public static class PlayerBuilder
         if (parent != null) player.Transform.SetParent(parent, false);
 
         var modelRoot = new GameObject("Model", player.Transform).Transform;
-        var skin = BlockyFigure.Build(modelRoot, DefaultSkinName);
+        var skin = BlockyFigure.Build(modelRoot, DefaultSkinName, FigureLook.Default);
         var cameraTarget = new GameObject("Camera Target", player.Transform).Transform;
         cameraTarget.LocalPosition = new Vector3(0f, CameraTargetHeight, 0f);
         var balloon = BuildBalloon(player.Transform);
-        var marker = new GameObject("Grounded Marker", player.Transform);
-        marker.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        marker.Transform.LocalScale = new Vector3(0.8f, 0.02f, 0.8f);
+        var marker = BuildGroundedMarker(player.Transform);
 
         var mover = player.AddComponent<CharacterMover>();
         mover.Height = 1.8f;
@@ -98,6 +98,9 @@ public static class PlayerBuilder
             doubleJumpAudioClip = SoundBank.DoubleJump,
             LandingAudioClip = SoundBank.Landing,
             FootstepAudioClips = [.. SoundBank.Footsteps],
+            currentSkin = skin.Body,
+            face = skin.Face,
+            hair = skin.Hair,
         });
         animator.Controller = PlayerAnimation.CreateController([$"{modelRoot.Name}/{DefaultSkinName}"], controller.MoveSpeed, controller.SprintSpeed);
         cameraRig.Target = cameraTarget;
@@ -112,12 +115,43 @@ public static class PlayerBuilder
             camera, cameraRig, controls.Joystick, controls.TouchField, controls.JumpButton, controls.SprintButton);
     }
 
+    /// <summary>A round red balloon on a string, tied above the head; hidden until the booster runs.</summary>
     private static GameObject BuildBalloon(Transform player)
     {
         var balloon = new GameObject("Balloon", player);
-        balloon.Transform.LocalPosition = new Vector3(0f, 2.6f, -0.1f);
         balloon.SetActive(false);
+        var sphere = Shape("Sphere", balloon.Transform, Primitives.Sphere, new Vector3(0f, 2.75f, -0.15f), new Vector3(0.85f, 1f, 0.85f),
+            new Material("balloon", BalloonColour));
+        sphere.Transform.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
+        Shape("Knot", balloon.Transform, Primitives.Cylinder, new Vector3(0f, 2.22f, -0.11f), new Vector3(0.1f, 0.08f, 0.1f),
+            new Material("balloon knot", BalloonColour));
+        Shape("String", balloon.Transform, Primitives.Cylinder, new Vector3(0f, 1.95f, -0.08f), new Vector3(0.015f, 0.5f, 0.015f),
+            new Material("balloon string", Rgba.White)).CastShadows = false;
         return balloon;
+    }
+
+    /// <summary>A soft round shadow under the feet, shown while the character stands on something.</summary>
+    private static GameObject BuildGroundedMarker(Transform player)
+    {
+        var shade = new Material("grounded shadow", new Rgba(0.1f, 0.12f, 0.2f, 0.28f)) { RenderQueue = RenderQueue.Transparent };
+        shade.SetInt(Material.SrcBlendProperty, (int)BlendFactor.SrcAlpha);
+        shade.SetInt(Material.DstBlendProperty, (int)BlendFactor.OneMinusSrcAlpha);
+        shade.SetInt(Material.ZWriteProperty, 0);
+        var marker = Shape("Grounded Marker", player, Primitives.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(0.75f, 0.01f, 0.75f), shade);
+        marker.CastShadows = false;
+        marker.ReceiveShadows = false;
+        return marker.GameObject;
+    }
+
+    private static MeshRenderer Shape(string name, Transform parent, Mesh mesh, Vector3 position, Vector3 scale, Material material)
+    {
+        var shape = new GameObject(name, parent);
+        shape.Transform.LocalPosition = position;
+        shape.Transform.LocalScale = scale;
+        var renderer = shape.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return renderer;
     }
 
     private readonly record struct Controls(FixedTouchField TouchField, Joystick Joystick, HoldButton JumpButton, HoldButton SprintButton);
