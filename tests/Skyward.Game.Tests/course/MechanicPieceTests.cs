@@ -111,6 +111,25 @@ public sealed class MechanicPieceTests : IDisposable
         Assert.InRange(slider.Transform.Position.X, 1f, 5f);
     }
 
+    /// <summary>Keeps a mover pressed to the ground, as the character's gravity would.</summary>
+    private sealed class Standing : Behaviour
+    {
+        protected override void OnFrame() => GetComponent<CharacterMover>()!.Move(new Vector3(0f, -0.2f, 0f));
+    }
+
+    [Fact]
+    public void TheTurnerCarriesAStandingPlayerRoundItsAxis()
+    {
+        // 60 degrees a second: in 1.5 seconds a quarter turn.
+        Build("""{ "kind": "turner", "position": [0, 0, 0], "size": [6, 0.5, 6] }""");
+        var player = Player(new Vector3(2f, 0.3f, 0f));
+        player.GameObject.AddComponent<Standing>();
+        _host.StepSeconds(1.5f);
+        var p = player.Transform.Position;
+        Assert.InRange(new Vector2(p.X, p.Z).Length(), 1.8f, 2.2f);
+        Assert.InRange(MathF.Abs(MathF.Atan2(p.Z, p.X)) * 180f / MathF.PI, 75f, 105f);
+    }
+
     [Fact]
     public void APopInOnASpinnerStaysUprightAndATrapOnItTurnsWithIt()
     {

@@ -12,10 +12,8 @@ internal static class MechanicParts
     public static readonly Rgba Ink = Rgba.FromHex("#2E3448");
     public static readonly Rgba Paper = Rgba.FromHex("#FFFFFF");
 
-    private static readonly FieldSpec ParentField = new("parent", FieldKind.Text, Required: false);
-
     /// <summary>The optional "parent" field: the name of a piece placed earlier in the file.</summary>
-    public static FieldSpec Parent => ParentField;
+    public static readonly FieldSpec Parent = new("parent", FieldKind.Text, Required: false);
 
     /// <summary>A drawn shape without a collider.</summary>
     public static MeshRenderer Shape(string name, Transform parent, Mesh mesh, Vector3 localPosition, Vector3 scale, Material material, bool isStatic = false)

@@ -5,7 +5,7 @@ namespace Skyward.Game.Scenes.Course;
 
 /// <summary>
 /// "spinner": a disc to ride or a bar to dodge ("shape"), turning at "speed" degrees a second about its up axis.
-/// A kinematic body follows the turn, so what stands on it is carried round. Other pieces can sit on it ("parent").
+/// A kinematic body follows the turn, so that it pushes the bodies it meets. Other pieces can sit on it ("parent").
 /// </summary>
 public sealed class SpinnerPiece : IPieceBuilder
 {
