@@ -12,6 +12,9 @@ public sealed class PuzzleControl : Behaviour
 {
     private static readonly Rgba Wrong = new(1f, 0f, 0f, 1f);
 
+    // Kept and yielded again for every typed character.
+    private static readonly WaitSeconds TypingPause = Wait.Seconds(0.1f);
+
     public PuzzleData? puzzleData;
 
     /// <summary>Index into the questions of the one this gate asks.</summary>
@@ -78,7 +81,7 @@ public sealed class PuzzleControl : Behaviour
             for (int i = 0; i < QuestionTxt.CharacterCount; i++)
             {
                 QuestionTxt.VisibleCharacters = i + 1;
-                yield return Wait.Seconds(0.1f);
+                yield return TypingPause;
             }
         }
         yield return Wait.Seconds(1f);
