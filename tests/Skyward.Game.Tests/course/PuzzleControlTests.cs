@@ -42,6 +42,7 @@ public sealed class PuzzleControlTests : IDisposable
             anwser = labels,
             plane = plates,
             gate = new GameObject("Gate", root.Transform).Transform,
+            QuestionImage = new GameObject("Picture", screen.Transform).AddComponent<MeshRenderer>(),
         });
     }
 
@@ -185,6 +186,24 @@ public sealed class PuzzleControlTests : IDisposable
         Assert.Equal(["", ""], Answers(gate));
         At(1.1f);
         Assert.Equal(["1", "2"], Answers(gate).Order());
+    }
+
+    [Fact]
+    public void ANamedPictureShowsBesideTheQuestionUntilTheReset()
+    {
+        var quest = Quest("Which?", "a", "b", "a");
+        quest.image = "checks";
+        var gate = Gate(quest, Quest("Plain", "c", "d", "c"));
+        Assert.False(gate.QuestionImage!.Enabled);
+        EnterNow();
+        Assert.True(gate.QuestionImage.Enabled);
+        Assert.Equal(TexturePattern.Checks, gate.QuestionImage.Material.MainTexture!.Pattern);
+        At(26.9f);
+        Assert.False(gate.QuestionImage.Enabled);
+
+        gate.idQuest = 1;
+        EnterNow();
+        Assert.False(gate.QuestionImage.Enabled);
     }
 
     /// <summary>A seed whose first draw of 0 or 1 is <paramref name="draw"/>.</summary>
