@@ -74,7 +74,7 @@ public sealed class MechanicPieceTests : IDisposable
             Assert.True(trigger == colliders.Any(c => c.IsTrigger && c.IsInWorld), $"{kind}: trigger volume");
         }
         Assert.Single(context.Wiring.Traps);
-        Assert.Single(context.Wiring.PuzzleBoards);
+        Assert.Single(context.Wiring.DoorBoards);
         Assert.Equal(DeadlyPiece.DeadlyTag, Piece(context, "deadly 6").GetComponentInChildren<BoxCollider>()!.Tag);
         var sun = RenderSettings.Sun!;
         Assert.InRange(Rotation.Angle(Rotation.Euler(72f, 170f, 0f), sun.Transform.LocalRotation), 0f, 0.01f);
@@ -162,17 +162,24 @@ public sealed class MechanicPieceTests : IDisposable
     }
 
     [Fact]
-    public void BoardsAreListedInCourseOrderWithTheTrueAnswerOnTheChosenSign()
+    public void TheQuizDealsItsQuestionsOntoTheBoardsInCourseOrderWithTheTrueAnswerOnTheChosenSign()
     {
         var context = Build("""
             { "kind": "board", "name": "first", "position": [0, 0, 0], "trueDoor": 2 },
             { "kind": "board", "name": "second", "position": [0, 0, 20], "trueDoor": 0 }
             """);
-        var boards = context.Wiring.PuzzleBoards;
-        Assert.Equal(["first", "second"], boards.Select(b => b.QuestionTxt!.Transform.Parent!.Name));
-        Assert.Equal("answer 2", boards[0].trueDoor!.Name);
-        Assert.Equal(["answer 0", "answer 1"], new[] { boards[0].wrongDoor1!.Name, boards[0].wrongDoor2!.Name });
-        Assert.Equal("answer 0", boards[1].trueDoor!.Name);
+        var boards = context.Wiring.DoorBoards;
+        Assert.Equal(["first", "second"], boards.Select(b => b.Question.Transform.Parent!.Name));
+        Assert.Equal("answer 2", boards[0].TrueDoor.Name);
+        Assert.Equal(["answer 0", "answer 1"], new[] { boards[0].WrongDoor1.Name, boards[0].WrongDoor2.Name });
+        Assert.Equal("answer 0", boards[1].TrueDoor.Name);
+
+        var quiz = QuizBoards.Build(context);
+        _host.Step();
+        Assert.Single(context.Puzzles.Boards);
+        Assert.Equal(["1+1", "2", "3", "4"], new[] { boards[0].Question.Text, boards[0].TrueDoor.Text, boards[0].WrongDoor1.Text, boards[0].WrongDoor2.Text });
+        Assert.Equal("", boards[1].Question.Text);
+        Assert.Empty(quiz.puzzles);
     }
 
     [Fact]

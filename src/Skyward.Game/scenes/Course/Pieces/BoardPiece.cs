@@ -49,13 +49,7 @@ public sealed class BoardPiece : IPieceBuilder
         }
         int wrong1 = trueDoor == 0 ? 1 : 0;
         int wrong2 = trueDoor == 2 ? 1 : 2;
-        context.Wiring.PuzzleBoards.Add(new PuzzleTxt
-        {
-            QuestionTxt = question,
-            trueDoor = signs[trueDoor],
-            wrongDoor1 = signs[wrong1],
-            wrongDoor2 = signs[wrong2],
-        });
+        context.Wiring.DoorBoards.Add(new DoorBoardLabels(question, signs[trueDoor], signs[wrong1], signs[wrong2]));
         return root;
     }
 }
