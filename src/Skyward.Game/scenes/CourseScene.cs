@@ -18,7 +18,10 @@ public static class CourseScene
     public static string PuzzlesPath => Path.Combine(AppContext.BaseDirectory, "assets", "puzzles.json");
 
     /// <summary>Every kind of piece a course file may use.</summary>
-    public static IPieceBuilder[] PieceBuilders() => [new PlatformPiece()];
+    public static IPieceBuilder[] PieceBuilders() =>
+    [
+        new PlatformPiece(), new DoorPiece(), new DoorChoicePiece(), new ElevatorPiece(), new TeleportPiece(), new CartPiece(),
+    ];
 
     public static SceneDefinition Definition(LaunchOptions options) => new(Name, _ => Build(options));
 
@@ -50,6 +53,7 @@ public static class CourseScene
             currentCheckPointColor = context.Palette["flag-on"],
             Arrow = ui.Arrow,
             Player = rig.Player,
+            elevatorPos = context.Wiring.ElevatorStops.ToArray(),
         });
         foreach (var flag in flags)
         {
