@@ -21,6 +21,7 @@ public static class CourseScene
     public static IPieceBuilder[] PieceBuilders() =>
     [
         new PlatformPiece(), new DoorPiece(), new DoorChoicePiece(), new ElevatorPiece(), new TeleportPiece(), new CartPiece(),
+        .. MechanicPieces.Create(),
     ];
 
     public static SceneDefinition Definition(LaunchOptions options) => new(Name, _ => Build(options));
@@ -38,6 +39,8 @@ public static class CourseScene
         var builder = new CourseBuilder(PieceBuilders());
         var course = builder.Load(options.CoursePath ?? DefaultCoursePath);
         var flags = builder.Build(course, context);
+        QuizBoards.Build(context);
+        if (RenderSettings.Sun == null) Log.Error($"Course '{course.Name}' has no sun piece: the scene is lit by its ambient light alone.");
 
         var rig = PlayerBuilder.Build(null, ui.Controls.Transform);
         // The character starts facing up the course (-Z), and the camera takes its first yaw from it.
