@@ -58,4 +58,20 @@ public sealed class CourseSceneTests
         Assert.Single(problems);
         Assert.StartsWith("piece 1 (platform): a jump of 5.00 m across and 1.00 m up from piece 0", problems[0]);
     }
+
+    [Fact]
+    public void AnUnknownMaterialIsRefusedWhenTheFileLoads()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"skyward-course-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """{ "checkpoints": [], "pieces": [ { "kind": "platform", "position": [0, 0, 0], "size": [1, 1, 1], "material": "lava" } ] }""");
+        try
+        {
+            var error = Assert.Throws<CourseLoadException>(() => new CourseBuilder(CourseScene.PieceBuilders()).Load(path));
+            Assert.StartsWith($"{path}: piece 0 (platform), field 'material': expected one of stone,", error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
