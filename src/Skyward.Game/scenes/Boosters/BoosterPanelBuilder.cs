@@ -80,7 +80,7 @@ public static class BoosterPanelBuilder
         var count = Label(Stretched("Count", badge.Face.Transform), "0", 32f, Palette.Ink, bold: true);
         badge.Holder.GameObject.SetActive(false);
 
-        var marker = Card("Video", content, TopLeft, new Vector2(8f, 2f), new Vector2(64f, 42f), Palette.White, 0.5f, bottom, 0.5f);
+        var marker = Card("Video", content, TopLeft, new Vector2(28f, -6f), new Vector2(64f, 42f), Palette.White, 0.5f, bottom, 0.5f);
         Image(Centred("Play", marker.Face.Transform, Middle, Vector2.Zero, new Vector2(26f)), bottom, Sprite.Icon(SpriteShape.Play));
         marker.Holder.GameObject.SetActive(false);
 
