@@ -19,7 +19,11 @@ public static class CourseScene
     public static string PuzzlesPath => Path.Combine(AppContext.BaseDirectory, "assets", "puzzles.json");
 
     /// <summary>Every kind of piece a course file may use.</summary>
-    public static IPieceBuilder[] PieceBuilders() => [new PlatformPiece()];
+    public static IPieceBuilder[] PieceBuilders() =>
+    [
+        new PlatformPiece(), new DoorPiece(), new DoorChoicePiece(), new ElevatorPiece(), new TeleportPiece(), new CartPiece(),
+        .. MechanicPieces.Create(),
+    ];
 
     public static SceneDefinition Definition(LaunchOptions options) => new(Name, _ => Build(options));
 
@@ -36,6 +40,8 @@ public static class CourseScene
         var builder = new CourseBuilder(PieceBuilders());
         var course = builder.Load(options.CoursePath ?? DefaultCoursePath);
         var flags = builder.Build(course, context);
+        QuizBoards.Build(context);
+        if (RenderSettings.Sun == null) Log.Error($"Course '{course.Name}' has no sun piece: the scene is lit by its ambient light alone.");
 
         var rig = PlayerBuilder.Build(null, ui.Controls.Transform);
         // The character starts facing up the course (-Z), and the camera takes its first yaw from it.
@@ -51,6 +57,7 @@ public static class CourseScene
             currentCheckPointColor = context.Palette["flag-on"],
             Arrow = ui.Arrow,
             Player = rig.Player,
+            elevatorPos = context.Wiring.ElevatorStops.ToArray(),
         });
         foreach (var flag in flags)
         {
