@@ -1,3 +1,4 @@
+using Skyward.Game.Scenes.Boosters;
 using Skyward.Game.Scenes.Course;
 using Skyward.Game.Scenes.Interface;
 using Skyward.Game.Scenes.Player;
@@ -63,6 +64,7 @@ public static class CourseScene
             var at = flag.Transform;
             flag.OnCheckPoint.AddListener(() => game.CheckLastCheckPoint(at));
         }
+        ReviveAndBoosterWiring.Wire(ui, rig, context.Wiring);
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
         Log.Info($"Course '{course.Name}' built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");
