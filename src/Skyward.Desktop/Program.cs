@@ -1,5 +1,7 @@
 using Skyward.Desktop.CommandLine;
 using Skyward.Desktop.Hosting;
+using Skyward.Game.Scenes;
+using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
 
 namespace Skyward.Desktop;
@@ -27,6 +29,12 @@ public static class Program
             return ExitBadCommandLine;
         }
 
+        if (options.CoursePath is { } coursePath && CourseCheck(coursePath) is { } courseError)
+        {
+            Console.Error.WriteLine($"Skyward: --course: {courseError}");
+            return ExitBadCommandLine;
+        }
+
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -47,6 +55,20 @@ public static class Program
             Log.Error($"Crash: {e}");
             Log.Flush();
             return ExitFailure;
+        }
+    }
+
+    /// <summary>Why the course file cannot be played (file, entry, field, expected), or null when it loads.</summary>
+    private static string? CourseCheck(string path)
+    {
+        try
+        {
+            new CourseBuilder(CourseScene.PieceBuilders()).Load(path);
+            return null;
+        }
+        catch (CourseLoadException e)
+        {
+            return e.Message;
         }
     }
 }

@@ -94,7 +94,7 @@ internal sealed class HighlightPainter : IDisposable
         {
             var r = targets[t];
             if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
-            var gpu = meshes.Resolve(r, out var model);
+            if (meshes.Resolve(r, out var model) is not { } gpu) continue;
             ShaderProgram.Set(_mvp, model * viewProj);
             int slots = Math.Min(mesh.SubMeshCount, Math.Max(1, r.MaterialCount));
             for (int s = 0; s < slots; s++)

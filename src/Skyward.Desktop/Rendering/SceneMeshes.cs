@@ -11,6 +11,7 @@ internal sealed class SceneMeshes : IDisposable
 
     private readonly MeshCache _cache = new();
     private readonly Skinner _skinner = new();
+    private readonly HashSet<Mesh> _refused = new(ReferenceEqualityComparer.Instance);
 
     public long Frame { get; private set; }
 
@@ -34,10 +35,22 @@ internal sealed class SceneMeshes : IDisposable
 
     public GpuMesh Chunk(Mesh part) => _cache.Get(part, Frame, hullNormals: false);
 
-    /// <summary>The card's copy of a renderer's mesh and where it goes; a skinned figure is posed into world space.</summary>
-    public GpuMesh Resolve(Renderer r, out Matrix4x4 model)
+    /// <summary>
+    /// The card's copy of a renderer's mesh and where it goes; a skinned figure is posed into world space. None for a
+    /// mesh too big for one draw, which is reported once and left out.
+    /// </summary>
+    public GpuMesh? Resolve(Renderer r, out Matrix4x4 model)
     {
         var mesh = r.Mesh!;
+        model = Matrix4x4.Identity;
+        if (mesh.VertexCount > StaticBatcher.MaxPartVertices)
+        {
+            if (_refused.Add(mesh))
+            {
+                Log.Error($"Mesh '{mesh.Name}' of '{r.GameObject.Name}' has {mesh.VertexCount} vertices; one draw holds at most {StaticBatcher.MaxPartVertices}, so it is not drawn.");
+            }
+            return null;
+        }
         if (r is SkinnedMeshRenderer { UsesBones: true } skinned)
         {
             var gpu = _cache.GetSkinned(r, mesh, Frame);
@@ -46,7 +59,6 @@ internal sealed class SceneMeshes : IDisposable
                 _skinner.Skin(skinned, mesh, gpu);
                 gpu.LastSkinned = Frame;
             }
-            model = Matrix4x4.Identity;
             return gpu;
         }
         model = r.Transform.LocalToWorld;

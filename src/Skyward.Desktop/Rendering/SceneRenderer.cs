@@ -113,7 +113,7 @@ public sealed class SceneRenderer : IDisposable
         var bounds = Aabb.Empty;
         foreach (var r in _previewRenderers)
         {
-            if (r.Mesh != null) bounds = bounds.Encapsulate(r.Bounds);
+            if (r.Mesh != null && r.Enabled) bounds = bounds.Encapsulate(r.Bounds);
         }
         if (bounds.IsEmpty) return;
         if (_preview.Id == 0 || _preview.Texture.Width != width || _preview.Texture.Height != height)
@@ -136,8 +136,8 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (var r in _previewRenderers)
         {
-            if (r.Mesh is not { } mesh) continue;
-            var gpu = _meshes.Resolve(r, out var world);
+            if (r.Mesh is not { } mesh || !r.Enabled) continue;
+            if (_meshes.Resolve(r, out var world) is not { } gpu) continue;
             int slots = Math.Min(mesh.SubMeshCount, r.MaterialCount);
             for (int s = 0; s < slots; s++)
             {
@@ -202,8 +202,8 @@ public sealed class SceneRenderer : IDisposable
             if (r.ChunkSlots != null || r.Mesh is not { } mesh || (layers & (1 << r.GameObject.Layer)) == 0) continue;
             var bounds = r.Bounds;
             if (!frustum.Intersects(bounds)) continue;
+            if (_meshes.Resolve(r, out var model) is not { } gpu) continue;
             _visible++;
-            var gpu = _meshes.Resolve(r, out var model);
             float distance = Distance(bounds, eye);
             int slots = Math.Min(mesh.SubMeshCount, r.MaterialCount);
             for (int s = 0; s < slots; s++)

@@ -51,7 +51,7 @@ internal sealed class ShadowPass : IDisposable
             if (r.ChunkSlots != null || !r.CastShadows || r.Mesh is not { } mesh || (layers & (1 << r.GameObject.Layer)) == 0) continue;
             var bounds = r.Bounds;
             if (!frustum.Intersects(bounds)) continue;
-            var gpu = meshes.Resolve(r, out var model);
+            if (meshes.Resolve(r, out var model) is not { } gpu) continue;
             int slots = Math.Min(mesh.SubMeshCount, r.MaterialCount);
             for (int s = 0; s < slots; s++)
             {

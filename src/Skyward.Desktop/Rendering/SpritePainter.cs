@@ -30,7 +30,9 @@ internal sealed unsafe class SpritePainter
 
     public void DrawText(WorldText text, Font font, Quaternion cameraRotation, Vector3 eye, in FrameLighting light)
     {
-        if (text.Text.Length == 0 || font.Texture.Id == 0) return;
+        // Characters past the visible count are laid out but not drawn, so typed text keeps its place.
+        int visible = text.VisibleCharacters < 0 ? int.MaxValue : text.VisibleCharacters;
+        if (text.Text.Length == 0 || visible == 0 || font.Texture.Id == 0) return;
         var t = text.Transform;
         var rotation = text.FaceCamera ? cameraRotation : t.WorldRotation;
         var world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
@@ -56,16 +58,16 @@ internal sealed unsafe class SpritePainter
                 WorldTextAlignment.Right => -width,
                 _ => -width * 0.5f,
             };
-            DrawRow(row, font, spacing, scale, x, top - line * text.Size, world, color);
+            DrawRow(row, visible - start, font, spacing, scale, x, top - line * text.Size, world, color);
             start += row.Length + 1;
         }
     }
 
-    private static void DrawRow(ReadOnlySpan<char> row, Font font, float spacing, float scale, float x, float top, in Matrix4x4 world, Rgba color)
+    private static void DrawRow(ReadOnlySpan<char> row, int visible, Font font, float spacing, float scale, float x, float top, in Matrix4x4 world, Rgba color)
     {
         float pad = font.GlyphPadding;
         float w = font.Texture.Width, h = font.Texture.Height;
-        for (int i = 0; i < row.Length; i++)
+        for (int i = 0; i < row.Length && i < visible; i++)
         {
             int codepoint = NextCodepoint(row, ref i);
             int index = Raylib.GetGlyphIndex(font, codepoint);

@@ -12,5 +12,6 @@ public sealed class LockRotation : Behaviour
         Transform.TweenScale(1f, 1f).SetEase(Ease.OutBack);
     }
 
-    protected override void OnFrame() => Transform.WorldRotation = Quaternion.Identity;
+    // After the frame, so a parent that turns later in the same frame cannot leave it tilted.
+    protected override void OnAfterFrame() => Transform.WorldRotation = Quaternion.Identity;
 }

@@ -6,14 +6,14 @@ namespace Skyward.Game;
 /// <summary>A billboard: takes the main camera's orientation so its label reads straight from the camera.</summary>
 public sealed class LookAtCam : Behaviour
 {
-    private Transform? cam;
+    private Camera? cam;
 
-    protected override void OnFirstFrame() => cam = GameObject.FindWithTag("MainCamera")?.Transform;
+    protected override void OnFirstFrame() => cam = Camera.Main;
 
     protected override void OnFrame()
     {
         if (cam == null) return;
-        var r = cam.WorldRotation;
+        var r = cam.Transform.WorldRotation;
         Transform.LookAt(Transform.Position + Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(Vector3.UnitY, r));
     }
 }

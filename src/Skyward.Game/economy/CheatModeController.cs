@@ -13,6 +13,7 @@ public sealed class CheatModeController : Behaviour
     public const int BoosterGift = 100;
 
     public GameObject? cheatPanel;
+    public JumpBooster? boost;
     public GameObject? player;
 
     private Button? btn;
@@ -51,6 +52,14 @@ public sealed class CheatModeController : Behaviour
         UIManager.instance!.delayInter = 99f;
         AdsManager.instance?.max?.HideBanner();
         GameManager.CHEATMODEON = true;
+    }
+
+    /// <summary>A hundred more held items of every booster, free.</summary>
+    public void AddBooster()
+    {
+        boost!.HandleOnBuyItem(JumpBooster.HighJumpId, 0f, BoosterGift);
+        boost.HandleOnBuyItem(JumpBooster.DoubleJumpId, 0f, BoosterGift);
+        boost.HandleOnBuyItem(JumpBooster.BalloonId, 0f, BoosterGift);
     }
 
     /// <summary>

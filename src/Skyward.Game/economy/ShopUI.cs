@@ -1,23 +1,78 @@
+using System.Globalization;
 using Skyward.Platform;
 
 namespace Skyward.Game;
 
 /// <summary>
-/// The shop screen: an ability tab that sells held boosters and a character tab whose skin slots dress the player
-/// for free and remember the choice. Each skin slot holds its selection marker and, as child 1, its select control.
+/// The shop screen: an ability tab that sells held boosters at their base prices (unchecked against the balance,
+/// with a video offer shown while the balance is short) and a character tab whose skin slots dress the player for
+/// free and remember the choice. Each skin slot holds its selection marker and, as child 1, its select control.
 /// </summary>
 public sealed class ShopUI : Behaviour
 {
     public GameObject? abilityTab;
     public GameObject? characterTab;
+    public JumpBooster? boosters;
+    public int doubleJumpQuanlity;
+    public int highJumpQuanlity;
+    public int balloonQuanlity;
+    public TextLabel? doubleJumpQuanlityTxt;
+    public TextLabel? highJumpQuanlityTxt;
+    public TextLabel? balloonQuanlityTxt;
     public List<GameObject> SellectableItems = new();
     public GameObject? SellectedItem;
     public ChangeSkins? playerSkin;
+    public float doubleJumpPrice;
+    public float highJumpPrice;
+    public float balloonPrice;
+    public Button? doubleJumpBtn;
+    public Button? highJumpBtn;
+    public Button? balloonBtn;
+    public GameObject? doubleJumpAdsBtn;
+    public GameObject? highJumpAdsBtn;
+    public GameObject? balloonAdsBtn;
+
+    // The counts the labels show, so a label's text is made only when its count changes.
+    private int _shownDouble = -1;
+    private int _shownHigh = -1;
+    private int _shownBalloon = -1;
 
     protected override void OnFirstFrame()
     {
+        doubleJumpPrice = boosters!.priceDoubleJump;
+        highJumpPrice = boosters.priceHighJump;
+        balloonPrice = boosters.priceBalloon;
         SellectedItem = SellectableItems[Prefs.GetInt(ChangeSkins.SkinKey, 0)];
         UpdateUI();
+        doubleJumpBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.DoubleJumpId, doubleJumpPrice, 1));
+        highJumpBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.HighJumpId, highJumpPrice, 1));
+        balloonBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.BalloonId, balloonPrice, 1));
+    }
+
+    protected override void OnFrame()
+    {
+        UpdateQuanlity();
+        CheckMoney();
+    }
+
+    /// <summary>Copies the held counts from the booster panel into the labels.</summary>
+    public void UpdateQuanlity()
+    {
+        doubleJumpQuanlity = boosters!.doubleJumpCount;
+        highJumpQuanlity = boosters.highJumpCount;
+        balloonQuanlity = boosters.balloonCount;
+        Show(doubleJumpQuanlityTxt, doubleJumpQuanlity, ref _shownDouble);
+        Show(highJumpQuanlityTxt, highJumpQuanlity, ref _shownHigh);
+        Show(balloonQuanlityTxt, balloonQuanlity, ref _shownBalloon);
+    }
+
+    /// <summary>Offers a booster's video while the balance is below its price.</summary>
+    public void CheckMoney()
+    {
+        float balance = GameManager.instance?.money ?? 0f;
+        doubleJumpAdsBtn?.SetActive(balance < doubleJumpPrice);
+        highJumpAdsBtn?.SetActive(balance < highJumpPrice);
+        balloonAdsBtn?.SetActive(balance < balloonPrice);
     }
 
     /// <summary>Marks the stored skin's slot as selected.</summary>
@@ -51,4 +106,11 @@ public sealed class ShopUI : Behaviour
     }
 
     private static GameObject SelectControl(GameObject marker) => marker.Transform.Parent!.GetChild(1).GameObject;
+
+    private static void Show(TextLabel? label, int count, ref int shown)
+    {
+        if (label == null || count == shown) return;
+        shown = count;
+        label.Text = count.ToString(CultureInfo.InvariantCulture);
+    }
 }

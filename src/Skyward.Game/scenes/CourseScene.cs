@@ -1,3 +1,4 @@
+using Skyward.Game.Scenes.Boosters;
 using Skyward.Game.Scenes.Course;
 using Skyward.Game.Scenes.Interface;
 using Skyward.Game.Scenes.Player;
@@ -21,6 +22,7 @@ public static class CourseScene
     public static IPieceBuilder[] PieceBuilders() =>
     [
         new PlatformPiece(), new DoorPiece(), new DoorChoicePiece(), new ElevatorPiece(), new TeleportPiece(), new CartPiece(),
+        .. MechanicPieces.Create(),
         new SkinOfferPiece(),
     ];
 
@@ -39,6 +41,8 @@ public static class CourseScene
         var builder = new CourseBuilder(PieceBuilders());
         var course = builder.Load(options.CoursePath ?? DefaultCoursePath);
         var flags = builder.Build(course, context);
+        QuizBoards.Build(context);
+        if (RenderSettings.Sun == null) Log.Error($"Course '{course.Name}' has no sun piece: the scene is lit by its ambient light alone.");
 
         var rig = PlayerBuilder.Build(null, ui.Controls.Transform);
         // The character starts facing up the course (-Z), and the camera takes its first yaw from it.
@@ -61,7 +65,8 @@ public static class CourseScene
             var at = flag.Transform;
             flag.OnCheckPoint.AddListener(() => game.CheckLastCheckPoint(at));
         }
-        Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length);
+        var boosters = ReviveAndBoosterWiring.Wire(ui, rig, context.Wiring);
+        Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length, boosters.Booster);
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
         Log.Info($"Course '{course.Name}' built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");

@@ -53,7 +53,11 @@ public sealed class ParticleEffect : Behaviour, IRenderSlot
     public ParticleBurst[] Bursts
     {
         get => _bursts;
-        set => _bursts = value.OrderBy(b => b.Time).ToArray();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _bursts = value.OrderBy(b => b.Time).ToArray();
+        }
     }
 
     public ParticleShape Shape { get; set; } = ParticleShape.Sphere;

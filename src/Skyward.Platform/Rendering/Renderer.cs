@@ -31,6 +31,7 @@ public abstract class Renderer : Behaviour, IRenderSlot
         get => (Material?[])_materials.Clone();
         set
         {
+            ArgumentNullException.ThrowIfNull(value);
             _materials = (Material?[])value.Clone();
             Version++;
         }

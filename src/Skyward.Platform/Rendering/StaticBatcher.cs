@@ -16,7 +16,7 @@ internal sealed class StaticBatcher
     private readonly List<StaticChunk> _dirty = new();
 
     /// <summary>Edge of the cells that chunks are grouped by, in metres.</summary>
-    public float CellSize { get; set; } = 32f;
+    public float CellSize { get; set; } = 64f;
 
     public IReadOnlyList<StaticChunk> Chunks => _chunks;
 

@@ -9,6 +9,7 @@ public sealed class WorldText : Behaviour, IRenderSlot
 {
     private string _text = "";
     private float _size = 0.5f;
+    private int _visible = -1;
 
     public string Text
     {
@@ -22,6 +23,16 @@ public sealed class WorldText : Behaviour, IRenderSlot
         get => _size;
         set => _size = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Text size is positive.");
     }
+
+    /// <summary>How many characters of <see cref="Text"/> are drawn, from the start; -1 draws them all.</summary>
+    public int VisibleCharacters
+    {
+        get => _visible;
+        set => _visible = value >= -1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A visible character count is -1 (all) or more.");
+    }
+
+    /// <summary>The characters of <see cref="Text"/> that <see cref="VisibleCharacters"/> counts.</summary>
+    public int CharacterCount => _text.Length;
 
     public Rgba Color { get; set; } = new(0.1f, 0.1f, 0.15f);
 

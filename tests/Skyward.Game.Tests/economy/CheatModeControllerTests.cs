@@ -37,7 +37,7 @@ public sealed class CheatModeControllerTests : IDisposable
         wardrobe.Game.checkPoints = Tests.ui.Stage.CheckPoints(3);
         var screens = new GameObject("UI Manager").Add(new UIManager { delayInter = 30f });
         var opener = RectTransform.Of(new GameObject("Cheat Opener", wardrobe.Canvas)).GameObject.AddComponent<Button>();
-        var panel = CheatPanelBuilder.Build(wardrobe.Canvas, opener, 3, wardrobe.Rig.Player);
+        var panel = CheatPanelBuilder.Build(wardrobe.Canvas, opener, 3, wardrobe.Rig.Player, wardrobe.Boosters);
         _host.Step();
         for (int i = 0; open && i < CheatModeController.PressesToOpen; i++) opener.Click();
         return (wardrobe, panel, screens);
@@ -81,6 +81,23 @@ public sealed class CheatModeControllerTests : IDisposable
         Assert.Equal(1000250f, wardrobe.Game.money);
         Assert.Equal(1000250f, Prefs.GetFloat("money"));
         Assert.Equal("1M", wardrobe.Game.moneyTxt!.Text);
+    }
+
+    [Fact]
+    public void AddingBoostersGivesAHundredMoreOfEachStoredAndFree()
+    {
+        Prefs.SetInt("highJumpCount", 0);
+        Prefs.SetInt("doubleJumpCount", 2);
+        Prefs.SetInt("balloonCount", 5);
+        var (wardrobe, panel, _) = Build();
+        float money = wardrobe.Game.money;
+
+        panel.AddBoosters.Click();
+
+        var boosters = wardrobe.Boosters;
+        Assert.Equal([100, 102, 105], new[] { boosters.highJumpCount, boosters.doubleJumpCount, boosters.balloonCount });
+        Assert.Equal([100, 102, 105], new[] { Prefs.GetInt("highJumpCount"), Prefs.GetInt("doubleJumpCount"), Prefs.GetInt("balloonCount") });
+        Assert.Equal(money, wardrobe.Game.money);
     }
 
     [Fact]

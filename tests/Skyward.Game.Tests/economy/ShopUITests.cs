@@ -21,7 +21,7 @@ public sealed class ShopUITests : IDisposable
     {
         var wardrobe = new Wardrobe(() => _host.Step());
         var popup = UiKit.Popup("Shop", wardrobe.Canvas, new System.Numerics.Vector2(1400f, 820f), "Shop", Palette.Coral, Palette.CoralDeep);
-        var shop = ShopPopupBuilder.Fill(popup, SkinPreviews.BuildTemplates(), wardrobe.Skins);
+        var shop = ShopPopupBuilder.Fill(popup, SkinPreviews.BuildTemplates(), wardrobe.Skins, wardrobe.Boosters);
         popup.Root.SetActive(true);
         _host.Step();
         return (wardrobe, shop, popup);
@@ -53,6 +53,43 @@ public sealed class ShopUITests : IDisposable
         Assert.Equal(Enumerable.Range(0, shop.SelectButtons.Count).Where(i => i != 5), selectable);
         Assert.Equal([5], wardrobe.Shown());
         Assert.Equal(5, Prefs.GetInt("CurrentSkin"));
+    }
+
+    [Fact]
+    public void WithTheBalanceBelowThePriceTheVideoShowsAndTheBuyButtonStillSellsOneHeldItem()
+    {
+        var (wardrobe, shop, _) = Open();
+        wardrobe.Game.UpdateMoney(-wardrobe.Game.money);
+        _host.Step();
+        var high = shop.Abilities[0];
+        Assert.Equal(100f, shop.Shop.highJumpPrice);
+        Assert.True(high.Video.GameObject.ActiveSelf);
+        Assert.Equal("0", high.Count.Text);
+
+        high.Buy.Click();
+        _host.Step();
+
+        Assert.Equal(-100f, wardrobe.Game.money);
+        Assert.Equal(1, wardrobe.Boosters.highJumpCount);
+        Assert.Equal(1, Prefs.GetInt("highJumpCount"));
+        Assert.Equal(0, wardrobe.Boosters.BoughtTimes(JumpBooster.HighJumpId));
+        Assert.Equal("1", high.Count.Text);
+        Assert.True(high.Video.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(99f, new[] { true, true, true })]
+    [InlineData(100f, new[] { false, true, true })]
+    [InlineData(150f, new[] { false, false, true })]
+    [InlineData(200f, new[] { false, false, false })]
+    // Prices: high jump 100, double jump 150, balloon 200.
+    public void TheVideoButtonsShowExactlyWhileTheBalanceIsBelowTheirPrice(float balance, bool[] shown)
+    {
+        var (wardrobe, shop, _) = Open();
+        wardrobe.Game.UpdateMoney(balance - wardrobe.Game.money);
+        _host.Step();
+
+        Assert.Equal(shown, shop.Abilities.Select(a => a.Video.GameObject.ActiveSelf));
     }
 
     [Fact]

@@ -43,7 +43,8 @@ public sealed class SkinOfferPieceTests
         builder.Build(CourseFile.Parse(Course("4"), "course.json", builder.Kinds), context);
         var rig = PlayerBuilder.Build(null, screens.Controls.Transform);
         new GameObject("Game Manager").Add(new GameManager { Player = rig.Player, moneyTxt = screens.MoneyText });
-        var setup = ShopWiring.Wire(screens, rig, context.Wiring, 1);
+        var boosters = Scenes.Boosters.BoosterPanelBuilder.Build(screens.BoosterPanel).Booster;
+        var setup = ShopWiring.Wire(screens, rig, context.Wiring, 1, boosters);
         host.Step(5);
         Assert.False(screens.TakeSkin.Root.ActiveSelf);
 

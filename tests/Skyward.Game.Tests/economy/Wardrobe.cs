@@ -1,3 +1,4 @@
+using Skyward.Game.Scenes.Boosters;
 using Skyward.Game.Scenes.Player;
 using Skyward.Game.Scenes.Shop;
 using Skyward.Platform;
@@ -20,6 +21,7 @@ internal sealed class Wardrobe
         var moneyText = RectTransform.Of(new GameObject("Money", canvas.Transform)).GameObject.AddComponent<TextLabel>();
         Game = new GameObject("Game Manager").Add(new GameManager { Player = Rig.Player, moneyTxt = moneyText });
         Skins = ShopWiring.DressModel(Rig);
+        Boosters = BoosterPanelBuilder.Build(RectTransform.Of(new GameObject("Boosters", canvas.Transform))).Booster;
         step();
     }
 
@@ -32,6 +34,8 @@ internal sealed class Wardrobe
     public GameManager Game { get; }
 
     public ChangeSkins Skins { get; }
+
+    public JumpBooster Boosters { get; }
 
     public ThirdPersonController Controller => Rig.Controller;
 

@@ -75,7 +75,7 @@ public sealed class StaticBatcherTests : IDisposable
     }
 
     [Fact]
-    public void MaterialChangesRegroupAndDisabledPiecesLeave()
+    public void MaterialAndLayerChangesRegroupAndDisabledPiecesLeave()
     {
         var a = Piece(Vector3.Zero, _red);
         var b = Piece(new Vector3(2f, 0f, 0f), _red);
@@ -84,6 +84,10 @@ public sealed class StaticBatcherTests : IDisposable
         Assert.Equal(2, Update());
         Assert.NotSame(ChunkOf(a), ChunkOf(b));
         Assert.Same(_blue, ChunkOf(b).Material);
+
+        b.GameObject.Layer = 5;
+        Assert.Equal(2, Update());
+        Assert.Equal(5, ChunkOf(b).Key.Layer);
 
         a.GameObject.SetActive(false);
         Assert.Equal(1, Update());

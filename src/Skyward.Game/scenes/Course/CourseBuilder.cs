@@ -15,20 +15,26 @@ public sealed class CourseBuilder
     /// <summary>The kinds a course file may use, for <see cref="CourseFile"/>.</summary>
     public IReadOnlyList<PieceKind> Kinds => _builders.Values.Select(b => b.Kind).ToArray();
 
-    public CourseData Load(string path) => CourseFile.Load(path, Kinds);
+    /// <summary>Reads and checks a course file, its materials included; a fault names the file, entry and field.</summary>
+    public CourseData Load(string path)
+    {
+        var course = CourseFile.Load(path, Kinds);
+        var palette = new MaterialPalette();
+        foreach (var piece in course.Pieces)
+        {
+            string material = piece.Text("material", "");
+            if (material.Length > 0 && !palette.Has(material))
+            {
+                throw new CourseLoadException($"{path}: piece {piece.Index} ({piece.Kind}), field 'material': expected one of {string.Join(", ", palette.Names)}, not '{material}'.");
+            }
+        }
+        return course;
+    }
 
     /// <summary>Builds the pieces and flags under a new "Course" root; returns the flags in course order.</summary>
     public List<CheckPoint> Build(CourseData course, CourseBuildContext context)
     {
-        foreach (var piece in course.Pieces)
-        {
-            var palette = piece.Text("material", "");
-            if (palette.Length > 0 && !context.Palette.Has(palette))
-            {
-                throw new CourseLoadException($"{course.Name}: piece {piece.Index} ({piece.Kind}), field 'material': expected one of {string.Join(", ", context.Palette.Names)}, not '{palette}'.");
-            }
-            _builders[piece.Kind].Build(piece, context);
-        }
+        foreach (var piece in course.Pieces) _builders[piece.Kind].Build(piece, context);
         var flags = new List<CheckPoint>();
         for (int i = 0; i < course.Checkpoints.Count; i++) flags.Add(CheckpointFlags.Build(course.Checkpoints[i], i, context));
         return flags;

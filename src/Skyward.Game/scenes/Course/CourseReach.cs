@@ -82,9 +82,12 @@ public sealed class CourseReach
 
     private static bool IsSurface(CoursePiece piece) => piece.Kind == "platform" || Array.IndexOf(RouteSurfaces, piece.Kind) >= 0;
 
+    /// <summary>The piece's box in course axes; a quarter turn about the vertical swaps its width and depth.</summary>
     private static Surface Footprint(CoursePiece piece)
     {
-        var half = piece.Vector3("size") / 2f;
+        var size = piece.Vector3("size");
+        if (MathF.Abs(MathF.IEEERemainder(piece.Vector3("rotation").Y, 180f)) > 45f) size = new Vector3(size.Z, size.Y, size.X);
+        var half = size / 2f;
         var centre = piece.Vector3("position");
         return new Surface(piece, centre - half, centre + half);
     }

@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Shop;
 
 /// <summary>What the cheat panel holds, for the wiring and the tests.</summary>
 public sealed record CheatPanel(CheatModeController Controller, Popup Popup, IReadOnlyList<Button> Teleports, Button AddMoney, Button HideAds,
-    Button ClearAll);
+    Button AddBoosters, Button ClearAll);
 
 /// <summary>
 /// Builds the hidden test panel over the interface: a button per checkpoint, then money, no ads, boosters and the
@@ -19,12 +19,12 @@ public static class CheatPanelBuilder
     private static readonly Vector2 TeleportSize = new(130f, 80f);
     private static readonly Vector2 ActionSize = new(290f, 100f);
 
-    public static CheatPanel Build(Transform root, Button opener, int checkPoints, GameObject player)
+    public static CheatPanel Build(Transform root, Button opener, int checkPoints, GameObject player, JumpBooster boosters)
     {
         ArgumentNullException.ThrowIfNull(opener);
         var popup = Popup("Cheat Panel", root, new Vector2(1300f, 780f), "Test panel", Palette.InkSoft, Palette.Ink);
         var content = popup.Content.Transform;
-        var controller = opener.GameObject.Add(new CheatModeController { cheatPanel = popup.Root, player = player });
+        var controller = opener.GameObject.Add(new CheatModeController { cheatPanel = popup.Root, boost = boosters, player = player });
         popup.Close!.OnClick.AddListener(() => popup.Root.SetActive(false));
 
         Label(Element("Teleport Caption", content, TopCentre, new Vector2(0f, -10f), new Vector2(1100f, 56f)), "Teleport to checkpoint", 40f,
@@ -41,10 +41,11 @@ public static class CheatPanelBuilder
             teleports.Add(button);
         }
 
-        var money = Action(content, -310f, "+1M money", Palette.Sun, Palette.SunDeep, controller.AddMoney);
-        var ads = Action(content, 0f, "No ads", Palette.Mint, Palette.MintDeep, controller.HideAds);
-        var clear = Action(content, 310f, "Clear all", Palette.Coral, Palette.CoralDeep, controller.ClearAll);
-        return new CheatPanel(controller, popup, teleports, money, ads, clear);
+        var money = Action(content, -465f, "+1M money", Palette.Sun, Palette.SunDeep, controller.AddMoney);
+        var ads = Action(content, -155f, "No ads", Palette.Mint, Palette.MintDeep, controller.HideAds);
+        var boosterGift = Action(content, 155f, "+100 boosters", Palette.Sky, Palette.SkyDeep, controller.AddBooster);
+        var clear = Action(content, 465f, "Clear all", Palette.Coral, Palette.CoralDeep, controller.ClearAll);
+        return new CheatPanel(controller, popup, teleports, money, ads, boosterGift, clear);
     }
 
     private static Button Action(Transform content, float x, string caption, Rgba face, Rgba bottom, Action press)

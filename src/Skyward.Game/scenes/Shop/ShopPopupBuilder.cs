@@ -8,8 +8,11 @@ using static Skyward.Game.Scenes.Interface.UiKit;
 namespace Skyward.Game.Scenes.Shop;
 
 /// <summary>What the shop's pages hold, for the wiring and the tests.</summary>
-public sealed record ShopParts(ShopUI Shop, Button AbilityTabButton, Button CharacterTabButton, RectTransform AbilityPage,
+public sealed record ShopParts(ShopUI Shop, Button AbilityTabButton, Button CharacterTabButton, IReadOnlyList<AbilityCard> Abilities,
     IReadOnlyList<Button> SelectButtons, IReadOnlyList<IReadOnlyList<Button>> CostumeButtons);
+
+/// <summary>One booster's card in the shop, in booster id order: its held count, its buy button and its video button.</summary>
+public sealed record AbilityCard(TextLabel Count, Button Buy, Button Video);
 
 /// <summary>
 /// Fills the shop popup: two tab buttons, the ability page (held boosters) and the character page with a slot per
@@ -22,9 +25,10 @@ public static class ShopPopupBuilder
     private const float SlotGap = 14f;
     private static readonly Vector2 ChoiceSize = new(190f, 58f);
 
-    public static ShopParts Fill(Popup popup, GameObject[] templates, ChangeSkins playerSkin)
+    public static ShopParts Fill(Popup popup, GameObject[] templates, ChangeSkins playerSkin, JumpBooster boosters)
     {
         ArgumentNullException.ThrowIfNull(popup);
+        ArgumentNullException.ThrowIfNull(boosters);
         ArgumentNullException.ThrowIfNull(templates);
         var content = popup.Content.Transform;
         var abilityPage = Pages(content, "Ability Page");
@@ -54,12 +58,32 @@ public static class ShopPopupBuilder
             CostumeRow(characterPage.Transform, -504f, "Trousers", typeCostume.trouser, PlayerCostume.TrouserNames),
         };
 
+        var high = AbilityCard(abilityPage.Transform, -420f, "High jump", "Jump twice as high", boosters.priceHighJump, SpriteShape.ArrowUp,
+            Palette.Sky, Palette.SkyDeep);
+        var twice = AbilityCard(abilityPage.Transform, 0f, "Double jump", "Jump again in the air", boosters.priceDoubleJump,
+            SpriteShape.DoubleArrowUp, Palette.Mint, Palette.MintDeep);
+        var balloon = AbilityCard(abilityPage.Transform, 420f, "Balloon", "Float up for a while", boosters.priceBalloon, SpriteShape.Circle,
+            Palette.Coral, Palette.CoralDeep);
+        high.Video.OnClick.AddListener(() => boosters.HandleRewardOnBuyitem(JumpBooster.HighJumpId));
+        twice.Video.OnClick.AddListener(() => boosters.HandleRewardOnBuyitem(JumpBooster.DoubleJumpId));
+        balloon.Video.OnClick.AddListener(() => boosters.HandleRewardOnBuyitem(JumpBooster.BalloonId));
+
         var shop = popup.Root.Add(new ShopUI
         {
             abilityTab = abilityPage.GameObject,
             characterTab = characterPage.GameObject,
+            boosters = boosters,
+            doubleJumpQuanlityTxt = twice.Count,
+            highJumpQuanlityTxt = high.Count,
+            balloonQuanlityTxt = balloon.Count,
             SellectableItems = markers,
             playerSkin = playerSkin,
+            doubleJumpBtn = twice.Buy,
+            highJumpBtn = high.Buy,
+            balloonBtn = balloon.Buy,
+            doubleJumpAdsBtn = twice.Video.GameObject,
+            highJumpAdsBtn = high.Video.GameObject,
+            balloonAdsBtn = balloon.Video.GameObject,
         });
         for (int id = 0; id < selects.Count; id++)
         {
@@ -69,11 +93,46 @@ public static class ShopPopupBuilder
         // Each tab button shows its own page; pressing the open tab's button leaves it open.
         abilityButton.OnClick.AddListener(() => { if (!abilityPage.GameObject.ActiveSelf) shop.ChangeTab(); });
         characterButton.OnClick.AddListener(() => { if (!characterPage.GameObject.ActiveSelf) shop.ChangeTab(); });
-        return new ShopParts(shop, abilityButton, characterButton, abilityPage, selects, costume);
+        return new ShopParts(shop, abilityButton, characterButton, [high, twice, balloon], selects, costume);
     }
 
     private static RectTransform Pages(Transform content, string name) =>
         RectTransform.Of(new GameObject(name, content)).Place(Vector2.Zero, Vector2.One, new Vector2(0f, -50f), new Vector2(0f, -100f));
+
+    /// <summary>
+    /// A booster's card: icon, name and what it does, the held count, a buy button with the price and, below it, the
+    /// video button that the shop shows while the balance is short.
+    /// </summary>
+    private static AbilityCard AbilityCard(Transform page, float x, string name, string about, float price, SpriteShape icon, Rgba face,
+        Rgba deep)
+    {
+        var card = Card(name, page, TopCentre, new Vector2(x, -270f), new Vector2(380f, 520f), Palette.White, 0.14f);
+        var content = card.Face.Transform;
+        var badge = Centred("Icon", content, TopCentre, new Vector2(0f, -95f), new Vector2(150f));
+        Image(badge, face, Sprite.Circle);
+        if (icon == SpriteShape.Circle)
+        {
+            Image(Centred("Balloon", badge.Transform, Middle, new Vector2(0f, 10f), new Vector2(70f, 84f)), Palette.White, Sprite.Circle);
+            Image(Centred("String", badge.Transform, Middle, new Vector2(0f, -45f), new Vector2(5f, 30f)), Palette.White, Round(1f));
+        }
+        else
+        {
+            Image(Centred("Arrow", badge.Transform, Middle, Vector2.Zero, new Vector2(90f)), Palette.White, Sprite.Icon(icon));
+        }
+        Label(Element("Name", content, TopCentre, new Vector2(0f, -185f), new Vector2(360f, 56f)), name, 44f, Palette.Ink, bold: true);
+        Label(Element("About", content, TopCentre, new Vector2(0f, -240f), new Vector2(340f, 44f)), about, 30f, Palette.InkSoft);
+        var held = Card("Held", content, TopCentre, new Vector2(0f, -318f), new Vector2(200f, 60f), Palette.SkyBottom, 0.5f, Palette.Shadow, 0.3f);
+        Label(Element("Caption", held.Face.Transform, Left, new Vector2(22f, 0f), new Vector2(90f, 50f)), "Held", 30f, Palette.InkSoft, bold: true,
+            alignment: TextAnchor.MiddleLeft);
+        var count = Label(Element("Count", held.Face.Transform, Right, new Vector2(-22f, 0f), new Vector2(80f, 50f)), "0", 36f, Palette.Ink,
+            bold: true, alignment: TextAnchor.MiddleRight);
+        var buy = UiKit.Button("Buy", content, BottomCentre, new Vector2(0f, 110f), new Vector2(300f, 84f), Palette.Sun, Palette.SunDeep,
+            CurrencyManager.Convert(price), 42f);
+        UiKit.Coin("Coin", buy.TargetGraphic!.Transform, Left, new Vector2(50f, 0f), 56f);
+        var video = UiKit.Button("Video", content, BottomCentre, new Vector2(0f, 30f), new Vector2(300f, 62f), face, deep, "Free with a video", 28f,
+            SpriteShape.Play);
+        return new AbilityCard(count, buy, video);
+    }
 
     /// <summary>One skin's slot; returns its marker (child 0) and its select control (child 1).</summary>
     private static (GameObject Marker, Button Select) Slot(Transform row, int id, float x, GameObject template)

@@ -14,7 +14,7 @@ public sealed record ShopSetup(ChangeSkins Skins, ShopParts Shop, TakeSkin TakeS
 /// </summary>
 public static class ShopWiring
 {
-    public static ShopSetup Wire(CourseInterface ui, PlayerRig rig, CourseWiring course, int checkPoints)
+    public static ShopSetup Wire(CourseInterface ui, PlayerRig rig, CourseWiring course, int checkPoints, JumpBooster boosters)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(rig);
@@ -24,14 +24,14 @@ public static class ShopWiring
         if (rig.MainCamera.GetComponent<Camera>() is { } camera) camera.CullingMask &= ~(1 << ModelPreview.Layer);
 
         var templates = SkinPreviews.BuildTemplates();
-        var shop = ShopPopupBuilder.Fill(ui.Shop, templates, skins);
+        var shop = ShopPopupBuilder.Fill(ui.Shop, templates, skins, boosters);
         var takeSkin = TakeSkinPopupBuilder.Fill(ui.TakeSkin, templates, skins, ui.UI);
         foreach (var offer in course.SkinOffers)
         {
             int id = offer.SkinId;
             offer.Trigger.OnEnterSkin.AddListener(() => ui.UI.ShowTakeSkinPopUp(id));
         }
-        var cheats = CheatPanelBuilder.Build(ui.Canvas.Transform, ui.CheatOpener, checkPoints, rig.Player);
+        var cheats = CheatPanelBuilder.Build(ui.Canvas.Transform, ui.CheatOpener, checkPoints, rig.Player, boosters);
         return new ShopSetup(skins, shop, takeSkin, cheats, templates);
     }
 

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Skyward.Platform;
+
+namespace Skyward.Game.Scenes.Course;
+
+/// <summary>Building blocks shared by the moving, turning and quiz pieces.</summary>
+internal static class MechanicParts
+{
+    /// <summary>Height of the space above a platform in which a standing character counts as on it.</summary>
+    public const float StandingHeight = 2f;
+
+    public static readonly Rgba Ink = Rgba.FromHex("#2E3448");
+    public static readonly Rgba Paper = Rgba.FromHex("#FFFFFF");
+
+    /// <summary>The optional "parent" field: the name of a piece placed earlier in the file.</summary>
+    public static readonly FieldSpec Parent = new("parent", FieldKind.Text, Required: false);
+
+    /// <summary>A drawn shape without a collider.</summary>
+    public static MeshRenderer Shape(string name, Transform parent, Mesh mesh, Vector3 localPosition, Vector3 scale, Material material, bool isStatic = false)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        renderer.IsStatic = isStatic;
+        return renderer;
+    }
+
+    /// <summary>A solid convex hull of <paramref name="mesh"/> on the renderer's object, for round shapes.</summary>
+    public static MeshCollider Hull(MeshRenderer renderer, Mesh mesh)
+    {
+        var hull = renderer.GameObject.AddComponent<MeshCollider>();
+        hull.SetMesh(mesh.Vertices.ToArray(), mesh.Indices.ToArray());
+        hull.Convex = true;
+        return hull;
+    }
+
+    /// <summary>A trigger volume on <paramref name="owner"/> itself, so that the owner's behaviours hear its reports.</summary>
+    public static BoxCollider Volume(GameObject owner, Vector3 centre, Vector3 size)
+    {
+        var volume = owner.AddComponent<BoxCollider>();
+        volume.Center = centre;
+        volume.Size = size;
+        volume.IsTrigger = true;
+        return volume;
+    }
+
+    /// <summary>A text read from the parent's -z side.</summary>
+    public static WorldText Text(string name, Transform parent, Vector3 localPosition, float size, Rgba colour, string text = "")
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        var label = obj.AddComponent<WorldText>();
+        label.Size = size;
+        label.Color = colour;
+        label.Text = text;
+        return label;
+    }
+
+    /// <summary>
+    /// The piece's object, under the piece named by its "parent" field when it has one (then its position is in
+    /// that piece's space), else under the course root.
+    /// </summary>
+    public static GameObject Place(CoursePiece piece, CourseBuildContext context)
+    {
+        var obj = PieceShapes.Place(piece, context);
+        if (!piece.Has("parent")) return obj;
+        string name = piece.Text("parent");
+        var parent = context.Root.Find(name) ?? throw new CourseLoadException(
+            $"piece {piece.Index} ({piece.Kind}), field 'parent': expected the name of a piece placed before it, not '{name}'.");
+        obj.Transform.SetParent(parent, keepWorldPose: false);
+        obj.Transform.LocalPosition = piece.Vector3("position");
+        obj.Transform.LocalEulerAngles = piece.Vector3("rotation");
+        return obj;
+    }
+
+    /// <summary>A copy of <paramref name="source"/> that glows in its own colour, shared by every piece that asks.</summary>
+    public static Material Glowing(Material source, Rgba glow)
+    {
+        var material = new Material(source) { Name = source.Name + "-glow" };
+        material.SetColor(Material.EmissionColorProperty, glow);
+        material.EnableKeyword(Material.EmissionKeyword);
+        return material;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Skyward.Game.Scenes;
+using Skyward.Platform;
+
+namespace Skyward.Game.Tests.core;
+
+/// <summary>The shipped course as the game builds it: its deadly floor and its traps reach the character.</summary>
+public sealed class CourseDeathTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public CourseDeathTests()
+    {
+        _host = new HeadlessHost(new EngineOptions
+        {
+            LogToConsole = false,
+            Seed = 3,
+            Scenes = GameScenes.BuildOrder(new LaunchOptions { FirstScene = FirstScene.Course, PressPlay = true }),
+        });
+        _host.Engine.Scenes.Load(GameScenes.CourseIndex);
+        _host.Step(60);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static GameObject Player => GameObject.FindWithTag("Player")!;
+
+    private static void Place(Vector3 feet)
+    {
+        var mover = Player.GetComponent<CharacterMover>()!;
+        mover.Enabled = false;
+        Player.Transform.Position = feet;
+        mover.Enabled = true;
+    }
+
+    [Fact]
+    public void StandingOnTheCoursesDeadlyFloorOpensTheRevivePopupAndStartingOverGoesBackToTheFoot()
+    {
+        var floor = GameObject.FindWithTag(ThirdPersonController.DeadlyTag)!.GetComponent<BoxCollider>()!;
+        var top = floor.Transform.TransformPoint(floor.Center + new Vector3(0f, floor.Size.Y / 2f, 0f));
+        Place(top + new Vector3(0f, 0.05f, 0f));
+        var popup = UIManager.instance!.backPopUp!;
+
+        _host.Step(120);
+        Assert.True(popup.ActiveSelf);
+
+        var startOver = popup.GetComponentsInChildren<Button>().Single(b => b.Name == "Start Over");
+        startOver.Click();
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(Vector3.Zero, Player.Transform.Position);
+        Assert.Equal(0f, Player.GetComponent<ThirdPersonController>()!.count);
+    }
+
+    [Fact]
+    public void TouchingATrapReturnsTheCharacterToItsCheckpoint()
+    {
+        Place(new Vector3(2f, 0f, -2f));
+        var trap = GameObject.FindObjectOfType<TrapTouch>()!;
+
+        trap.OnTouchTrap!.Invoke();
+
+        Assert.Equal(GameManager.instance!.currentCheckPoint!.Position, Player.Transform.Position);
+    }
+}

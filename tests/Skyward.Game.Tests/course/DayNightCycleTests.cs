@@ -1,0 +1,125 @@
+using System.Numerics;
+using Skyward.Game;
+using Skyward.Platform;
+
+namespace Skyward.Game.Tests.course;
+
+public sealed class DayNightCycleTests : IDisposable
+{
+    private const float Frame = 0.02f;
+
+    private readonly HeadlessHost _host = new() { FrameDelta = Frame };
+
+    public void Dispose() => _host.Dispose();
+
+    private static DayNightCycle Sun(float timeOfDay = 0.45f, float secondsInFullDay = 120f)
+    {
+        var obj = new GameObject("Sun");
+        obj.AddComponent<Light>();
+        return obj.Add(new DayNightCycle
+        {
+            currentTimeOfDay = timeOfDay,
+            secondsInFullDay = secondsInFullDay,
+            nightDayColor = Gradient.Spread(new Rgba(0.1f, 0.1f, 0.3f), new Rgba(1f, 0.95f, 0.9f)),
+            nightDayFogColor = Gradient.Spread(new Rgba(0f, 0f, 0.1f), new Rgba(0.7f, 0.8f, 1f)),
+            fogDensityCurve = AnimationCurve.Linear(0f, 0.02f, 1f, 0.004f),
+        });
+    }
+
+    /// <summary>Runs frames until the cycle has stepped <paramref name="steps"/> more times.</summary>
+    private void Steps(DayNightCycle cycle, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            float before = cycle.currentTimeOfDay;
+            var turn = cycle.Transform.LocalRotation;
+            int guard = 0;
+            while (cycle.currentTimeOfDay.Equals(before) && cycle.Transform.LocalRotation == turn && guard++ < 1000) _host.Step();
+        }
+    }
+
+    [Fact]
+    public void TheFirstChangeComesOneIntervalAfterTheFirstFrameAndShowsTheTimeBeforeTheAdvance()
+    {
+        var cycle = Sun();
+        var light = cycle.GetComponent<Light>()!;
+        _host.StepSeconds(4.9f);
+        Assert.Equal(0.45f, cycle.currentTimeOfDay);
+        Assert.Equal(Quaternion.Identity, cycle.Transform.LocalRotation);
+        Assert.Equal(1f, light.Intensity);
+
+        _host.StepSeconds(0.2f);
+        Assert.Same(light, cycle.sun);
+        Assert.InRange(Rotation.Angle(Rotation.Euler(72f, 170f, 0f), cycle.Transform.LocalRotation), 0f, 0.01f);
+        Assert.Equal(0.45f + (Frame + 5f) / 120f, cycle.currentTimeOfDay, 5);
+        Assert.NotEqual(1f, light.Intensity);
+    }
+
+    [Theory]
+    // Time of day, then the sun's height: noon straight down, sunrise on the horizon, midnight straight up.
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.25f, 0f)]
+    [InlineData(0f, -1f)]
+    public void LightsFogAndSkyFollowTheSunsHeight(float timeOfDay, float height)
+    {
+        var cycle = Sun(timeOfDay);
+        var light = cycle.GetComponent<Light>()!;
+        Steps(cycle, 1);
+
+        float ramp = Math.Clamp((height + 0.2f) / 1.2f, 0f, 1f);
+        Assert.Equal(height, Vector3.Dot(cycle.Transform.Forward, -Vector3.UnitY), 3);
+        Assert.Equal(2f * ramp, light.Intensity, 3);
+        Assert.Equal(0.5f + 0.5f * ramp, light.BounceIntensity, 3);
+        Assert.Equal(ramp, RenderSettings.AmbientIntensity, 3);
+        Assert.Equal(cycle.nightDayColor.Evaluate(ramp), light.Color);
+        Assert.Equal(light.Color, RenderSettings.AmbientLight);
+        Assert.Equal(cycle.nightDayFogColor.Evaluate(ramp), RenderSettings.FogColor);
+        Assert.Equal(cycle.fogDensityCurve.Evaluate(ramp), RenderSettings.FogDensity, 5);
+        float thickness = 0.87f + ramp * (0.4f - 0.87f);
+        Assert.Equal(thickness, RenderSettings.Skybox!.GetFloat(SceneLighting.AtmosphereThicknessProperty), 3);
+        Assert.Equal(thickness, RenderSettings.Skybox.GetFloat(SceneLighting.ExposureProperty), 3);
+    }
+
+    [Theory]
+    [InlineData(0.9984f, 120f)]
+    [InlineData(0.3f, 0f)]
+    public void ADayThatRunsOverStartsAgainAtExactlyZero(float timeOfDay, float secondsInFullDay)
+    {
+        // 0.9984 + 5.02 / 120 is about 1.04.
+        var cycle = Sun(timeOfDay, secondsInFullDay);
+        Steps(cycle, 1);
+        Assert.Equal(0f, cycle.currentTimeOfDay);
+        Steps(cycle, 1);
+        Assert.Equal(secondsInFullDay == 0f ? 0f : 5.02f / 120f, cycle.currentTimeOfDay, 5);
+    }
+
+    [Fact]
+    public void OAndPActOnlyWhenPressedInTheStepsFrame()
+    {
+        // Quarter-second frames and a one-second interval: a step every fourth frame, exactly.
+        _host.FrameDelta = 0.25f;
+        var cycle = Sun();
+        cycle.updateRateInSeconds = 1f;
+        var feed = _host.Engine.Input.Feed;
+        Steps(cycle, 1);
+
+        void Press(Key key, int frame)
+        {
+            _host.Step(frame - 1);
+            feed.SetKey(key, true);
+            _host.Step();
+            feed.SetKey(key, false);
+        }
+
+        Press(Key.P, 2);
+        _host.Step(2);
+        Assert.Equal(1f, cycle.timeMultiplier);
+        Press(Key.O, 4);
+        Assert.Equal(0.5f, cycle.timeMultiplier);
+        Press(Key.O, 4);
+        Press(Key.O, 4);
+        Assert.Equal(0.125f, cycle.timeMultiplier);
+        Press(Key.P, 4);
+        Assert.Equal(0.25f, cycle.timeMultiplier);
+    }
+}
