@@ -42,7 +42,8 @@ public sealed class PlayerBuilderTests : IDisposable
         Assert.Same(skin.Body, Rig.Controller.currentSkin);
         Assert.Same(skin.Face, Rig.Controller.face);
         Assert.Same(skin.Hair, Rig.Controller.hair);
-        Assert.All(skin.Body.Bones, bone => Assert.True(bone != null && bone.IsChildOf(skin.Skin.Transform)));
+        // Every skin is drawn on the model's one skeleton, beside the skins.
+        Assert.All(skin.Body.Bones, bone => Assert.True(bone != null && bone.IsChildOf(Rig.ModelRoot) && !bone.IsChildOf(skin.Skin.Transform)));
         Assert.True(skin.Face.Transform.IsChildOf(skin.Skin.Transform));
         Assert.True(skin.Hair.Transform.IsChildOf(skin.Skin.Transform));
 

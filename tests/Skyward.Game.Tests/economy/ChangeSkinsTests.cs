@@ -34,6 +34,26 @@ public sealed class ChangeSkinsTests : IDisposable
         Assert.Equal([0], wardrobe.Shown());
     }
 
+    [Fact]
+    public void EveryPartOfEverySkinFollowsTheModelsOneSkeleton()
+    {
+        var wardrobe = Dress();
+        var hips = wardrobe.Rig.ModelRoot.Find("Costume/Hips")!;
+        var lift = new System.Numerics.Vector3(0f, 1f, 0f);
+        foreach (var skin in wardrobe.Skins.skins)
+        {
+            var parts = skin.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true);
+            Assert.True(parts.Length >= 3, skin.Name);
+            var before = parts.Select(p => p.Bounds.Center).ToArray();
+            hips.LocalPosition += lift;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                Assert.True(System.Numerics.Vector3.Distance(before[i] + lift, parts[i].Bounds.Center) < 1e-3f, $"{skin.Name}/{parts[i].Name}");
+            }
+            hips.LocalPosition -= lift;
+        }
+    }
+
     // Each row wears the jumping skin first, so a bonus that is not taken back shows.
     [Theory]
     [InlineData(0, 0f, 0f, true)]

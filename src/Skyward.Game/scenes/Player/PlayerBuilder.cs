@@ -73,7 +73,6 @@ public static class PlayerBuilder
         var modelRoot = new GameObject("Model", player.Transform).Transform;
         var skin = BlockyFigure.Build(modelRoot, DefaultSkinName, FigureLook.Default);
         PlayerSkins.BuildOnModel(modelRoot, skin);
-        PlayerCostume.Build(modelRoot);
         var cameraTarget = new GameObject("Camera Target", player.Transform).Transform;
         cameraTarget.LocalPosition = new Vector3(0f, CameraTargetHeight, 0f);
         var balloon = BuildBalloon(player.Transform);
@@ -104,7 +103,7 @@ public static class PlayerBuilder
             face = skin.Face,
             hair = skin.Hair,
         });
-        animator.Controller = PlayerAnimation.CreateController([.. PlayerSkins.Paths(modelRoot), PlayerCostume.Path(modelRoot)],
+        animator.Controller = PlayerAnimation.CreateController([PlayerSkins.SkeletonPath(modelRoot)],
             controller.MoveSpeed, controller.SprintSpeed);
         cameraRig.Target = cameraTarget;
 

@@ -7,9 +7,9 @@ namespace Skyward.Game.Scenes.Player;
 public sealed record CostumeParts(GameObject Rig, Transform Hat, Transform Shirt, Transform Trouser);
 
 /// <summary>
-/// Hats, shirts and trousers worn over any skin. They hang on a skeleton of their own, "Costume", with the same joints
-/// as every skin's figure, so the one animation controller moves it with the skin that shows and the costume stays
-/// on while skins change. Every holder starts hidden (no costume).
+/// The model's skeleton, "Costume", with the joints of every skin's figure, and the hats, shirts and trousers worn
+/// over any skin. The animation controller poses only this skeleton; every skin and costume part is drawn on it, so
+/// the costume stays on while skins change. Every holder starts hidden (no costume).
 /// </summary>
 public static class PlayerCostume
 {
@@ -24,8 +24,16 @@ public static class PlayerCostume
 
     public static IReadOnlyList<string> TrouserNames { get; } = ["Shorts", "Checked", "Overalls"];
 
-    /// <summary>The path of the costume skeleton from the animated object, for the animation controller.</summary>
+    /// <summary>The path of the skeleton from the animated object, for the animation controller.</summary>
     public static string Path(Transform modelRoot) => $"{modelRoot.Name}/{RigName}";
+
+    /// <summary>The skeleton's joints in body-bone order: the hips, then the joints below them.</summary>
+    public static Transform[] Joints(CostumeParts costume)
+    {
+        ArgumentNullException.ThrowIfNull(costume);
+        var hips = costume.Rig.Transform.Find(BlockyFigure.HipsName)!;
+        return [hips, .. FigureMeshes.JointsBelowHips.Select(name => hips.Find(name)!)];
+    }
 
     /// <summary>The costume that <see cref="Build"/> made on <paramref name="modelRoot"/>.</summary>
     public static CostumeParts Of(Transform modelRoot)

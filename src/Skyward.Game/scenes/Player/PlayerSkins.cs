@@ -54,30 +54,67 @@ public static class PlayerSkins
     ];
 
     /// <summary>
-    /// Builds every skin after skin 0 as a hidden sibling of <paramref name="defaultSkin"/> and returns all skin
+    /// Builds every skin after skin 0 as a hidden sibling of <paramref name="defaultSkin"/>, and the costume with its
+    /// skeleton (<see cref="PlayerCostume"/>). Every skin is drawn on that one skeleton, so the animation controller
+    /// poses a single figure however many skins there are; a skin's own joints only hold its parts. Returns all skin
     /// objects in skin-id order.
     /// </summary>
     public static GameObject[] BuildOnModel(Transform modelRoot, FigureParts defaultSkin)
     {
         ArgumentNullException.ThrowIfNull(modelRoot);
         ArgumentNullException.ThrowIfNull(defaultSkin);
+        var costume = PlayerCostume.Build(modelRoot);
+        var skeleton = PlayerCostume.Joints(costume);
         var skins = new GameObject[All.Count];
         skins[0] = defaultSkin.Skin;
+        FollowSkeleton(defaultSkin, skeleton);
         for (int id = 1; id < All.Count; id++)
         {
-            skins[id] = Build(modelRoot, id).Skin;
+            var parts = Build(modelRoot, id);
+            FollowSkeleton(parts, skeleton);
+            skins[id] = parts.Skin;
             skins[id].SetActive(false);
         }
         return skins;
     }
 
-    /// <summary>Paths from the animated object to each skin on the model, for the animation controller.</summary>
-    public static string[] Paths(Transform modelRoot)
+    /// <summary>
+    /// Draws a built skin on <paramref name="skeleton"/> (the hips, then the joints below them in body-bone order):
+    /// the body takes its bones, and every other part is moved into the space of the joint it sits on and follows
+    /// that joint of the skeleton.
+    /// </summary>
+    public static void FollowSkeleton(FigureParts parts, Transform[] skeleton)
     {
-        var paths = new string[All.Count];
-        for (int id = 0; id < paths.Length; id++) paths[id] = $"{modelRoot.Name}/{All[id].ObjectName}";
-        return paths;
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(skeleton);
+        parts.Body.Bones = [.. skeleton];
+        // Bone 0 means "no bone" to a combined mesh, so the parts' bones start at 1.
+        Transform?[] partBones = [null, .. skeleton];
+        var renderers = parts.Skin.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            if (renderer == parts.Body || renderer.Mesh is not { HasBones: false } mesh) continue;
+            var (joint, bone) = JointOf(renderer.Transform, parts.Skin.Transform);
+            var inJoint = renderer.Transform.LocalToWorld * joint.WorldToLocal;
+            renderer.Mesh = Mesh.Combine([new MeshPart(mesh, inJoint, 0, bone + 1)], mesh.Name);
+            renderer.Bones = partBones;
+        }
     }
+
+    // The nearest figure joint above a part, and its bone number.
+    private static (Transform Joint, int Bone) JointOf(Transform part, Transform skin)
+    {
+        for (var t = part.Parent; t != null && t != skin; t = t.Parent)
+        {
+            if (t.Name == BlockyFigure.HipsName) return (t, 0);
+            int below = Array.IndexOf(FigureMeshes.JointsBelowHips, t.Name);
+            if (below >= 0) return (t, below + 1);
+        }
+        throw new InvalidOperationException($"Part '{part.Name}' of skin '{skin.Name}' sits on no joint of the figure.");
+    }
+
+    /// <summary>The path of the skeleton every skin and the costume are drawn on, for the animation controller.</summary>
+    public static string SkeletonPath(Transform modelRoot) => PlayerCostume.Path(modelRoot);
 
     /// <summary>Builds skin <paramref name="id"/> under <paramref name="parent"/>, extras included.</summary>
     public static FigureParts Build(Transform parent, int id)
@@ -179,12 +216,13 @@ public static class PlayerSkins
             ? parts.Skin.Transform.Find(BlockyFigure.HipsName)!
             : parts.Skin.Transform.Find($"{BlockyFigure.HipsName}/{name}")!;
 
+    // Skinned, so that on the player model it can follow the shared skeleton like the face and hair.
     private static GameObject Extra(string name, Transform joint, Mesh mesh, Vector3 position, Vector3 size, Rgba colour)
     {
         var obj = new GameObject(name, joint);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.AddComponent<SkinnedMeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = new Material(name, colour);
         return obj;
