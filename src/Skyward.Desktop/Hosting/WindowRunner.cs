@@ -30,7 +30,8 @@ public static class WindowRunner
         var opening = Task.Run(RaylibAudioOutput.Open);
         JitWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: on the software renderer it costs a third of the frame and 30 MB for edges the outlines already draw.
+        var flags = ConfigFlags.ResizableWindow;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Skyward");

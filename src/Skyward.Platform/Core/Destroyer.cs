@@ -5,14 +5,14 @@ internal sealed class Destroyer
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
-    private readonly List<(GameObject Target, float Due)> _delayed = new();
+    private readonly List<(GameObject Target, double Due)> _delayed = new();
 
     public void Queue(GameObject obj, float delay)
     {
         if (obj.IsDestroyed) return;
         if (delay > 0f)
         {
-            _delayed.Add((obj, Time.TimeSinceStart + delay));
+            _delayed.Add((obj, Engine.Current.Clock.ScaledNow + delay));
             return;
         }
         if (obj.DestroyQueued) return;
@@ -29,7 +29,7 @@ internal sealed class Destroyer
     {
         for (int i = _delayed.Count - 1; i >= 0; i--)
         {
-            if (_delayed[i].Due > Time.TimeSinceStart) continue;
+            if (_delayed[i].Due > Engine.Current.Clock.ScaledNow + Scheduler.DueTolerance) continue;
             Queue(_delayed[i].Target, 0f);
             _delayed.RemoveAt(i);
         }

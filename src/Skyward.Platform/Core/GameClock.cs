@@ -6,6 +6,9 @@ public sealed class GameClock
     public const float DefaultPhysicsStep = 0.02f;
 
     private float _timeScale = 1f;
+    private double _frameTime;
+    private double _physicsTime;
+    private double _realTime;
 
     /// <summary>The longest frame delta the game sees; a longer hitch is cut to this.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
@@ -31,11 +34,16 @@ public sealed class GameClock
     /// <summary>Scaled seconds since the engine started, as of this frame (or this physics step).</summary>
     public float TimeSinceStart => InPhysicsStep ? PhysicsTime : FrameTime;
 
-    public float FrameTime { get; private set; }
+    public float FrameTime => (float)_frameTime;
 
-    public float PhysicsTime { get; private set; }
+    public float PhysicsTime => (float)_physicsTime;
 
-    public float RealTimeSinceStartup { get; private set; }
+    public float RealTimeSinceStartup => (float)_realTime;
+
+    /// <summary>Scaled time kept in double, so waits and delays come due on the frame they should, however long the run.</summary>
+    internal double ScaledNow => InPhysicsStep ? _physicsTime : _frameTime;
+
+    internal double RealNow => _realTime;
 
     public int FrameCount { get; private set; }
 
@@ -47,12 +55,12 @@ public sealed class GameClock
     {
         if (realDelta < 0f) realDelta = 0f;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
-        RealTimeSinceStartup += realDelta;
+        _realTime += realDelta;
         FrameDelta = UnscaledDeltaTime * _timeScale;
-        FrameTime += FrameDelta;
+        _frameTime += FrameDelta;
     }
 
-    internal void AdvancePhysics() => PhysicsTime += PhysicsStep;
+    internal void AdvancePhysics() => _physicsTime += PhysicsStep;
 
     internal void EndFrame() => FrameCount++;
 }

@@ -22,7 +22,7 @@ public sealed class MainThreadQueue : SynchronizationContext
     /// </summary>
     public void PostAfter(float realSeconds, Action action)
     {
-        double due = Engine.Current.Clock.RealTimeSinceStartup + realSeconds;
+        double due = Engine.Current.Clock.RealNow + realSeconds;
         lock (_timedGate) _timed.Add((due, action));
     }
 
@@ -55,7 +55,7 @@ public sealed class MainThreadQueue : SynchronizationContext
         lock (_timedGate)
         {
             if (_timed.Count == 0) return;
-            double now = Engine.Current.Clock.RealTimeSinceStartup;
+            double now = Engine.Current.Clock.RealNow + Scheduler.DueTolerance;
             // In order of posting, so equal latencies keep their order.
             for (int i = 0; i < _timed.Count; i++)
             {

@@ -17,22 +17,22 @@ public sealed class Routine
 
     public bool IsRunning { get; private set; } = true;
 
-    internal float ResumeAt { get; private set; }
+    internal double ResumeAt { get; private set; }
     internal bool RealTime { get; private set; }
     internal Func<bool>? Until { get; private set; }
     internal Routine? Awaited { get; private set; }
 
     internal void Stop() => IsRunning = false;
 
-    internal bool IsDue(float scaledNow, float realNow)
+    internal bool IsDue(double scaledNow, double realNow)
     {
         if (Awaited != null) return !Awaited.IsRunning;
         if (Until != null) return Until();
-        return (RealTime ? realNow : scaledNow) >= ResumeAt;
+        return (RealTime ? realNow : scaledNow) >= ResumeAt - Scheduler.DueTolerance;
     }
 
     /// <summary>Runs the routine to its next wait; false once it has finished.</summary>
-    internal bool Advance(float scaledNow, float realNow)
+    internal bool Advance(double scaledNow, double realNow)
     {
         Awaited = null;
         Until = null;
@@ -48,7 +48,7 @@ public sealed class Routine
             {
                 case null:
                     RealTime = false;
-                    ResumeAt = float.NegativeInfinity;
+                    ResumeAt = double.NegativeInfinity;
                     return true;
                 case WaitSeconds wait:
                     RealTime = false;
@@ -71,7 +71,7 @@ public sealed class Routine
                     continue;
                 default:
                     RealTime = false;
-                    ResumeAt = float.NegativeInfinity;
+                    ResumeAt = double.NegativeInfinity;
                     return true;
             }
         }

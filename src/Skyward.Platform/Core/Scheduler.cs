@@ -6,6 +6,9 @@ namespace Skyward.Platform;
 /// <summary>Runs routines and delayed calls once a frame, after the frame behaviours.</summary>
 public sealed class Scheduler
 {
+    /// <summary>A wait counts as over this close to its end: float frame deltas never add up exactly (five 0.02 s frames fall short of 0.1 s).</summary>
+    internal const double DueTolerance = 1e-4;
+
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _resumeNow = new();
     private readonly List<DelayedCall> _calls = new();
@@ -21,7 +24,7 @@ public sealed class Scheduler
             return null;
         }
         var routine = new Routine(owner, body);
-        if (routine.Advance(Time.TimeSinceStart, Time.RealTimeSinceStartup)) _routines.Add(routine);
+        if (routine.Advance(Clock.ScaledNow, Clock.RealNow)) _routines.Add(routine);
         return routine;
     }
 
@@ -44,7 +47,7 @@ public sealed class Scheduler
             return;
         }
         var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-        _calls.Add(new DelayedCall(owner, methodName, action, Time.TimeSinceStart + MathF.Max(0f, delay), repeatRate));
+        _calls.Add(new DelayedCall(owner, methodName, action, Clock.ScaledNow + MathF.Max(0f, delay), repeatRate));
     }
 
     internal void CancelInvoke(Behaviour owner, string? methodName)
@@ -66,8 +69,8 @@ public sealed class Scheduler
 
     internal void Update()
     {
-        float scaledNow = Time.TimeSinceStart;
-        float realNow = Time.RealTimeSinceStartup;
+        double scaledNow = Clock.ScaledNow;
+        double realNow = Clock.RealNow;
 
         // Routines started during this pass wait for the next frame: collect the due ones first.
         _resumeNow.Clear();
@@ -94,7 +97,7 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var call = _calls[i];
-            if (call.Cancelled || call.Owner.IsDestroyed || call.Due > scaledNow) continue;
+            if (call.Cancelled || call.Owner.IsDestroyed || call.Due > scaledNow + DueTolerance) continue;
             if (call.RepeatRate > 0f) call.Due += call.RepeatRate;
             else call.Cancelled = true;
             try
@@ -109,6 +112,8 @@ public sealed class Scheduler
         _calls.RemoveAll(static c => c.Cancelled || c.Owner.IsDestroyed);
     }
 
+    private static GameClock Clock => Engine.Current.Clock;
+
     private MethodInfo? FindMethod(Type type, string name)
     {
         if (_methods.TryGetValue((type, name), out var cached)) return cached;
@@ -118,12 +123,12 @@ public sealed class Scheduler
         return method;
     }
 
-    private sealed class DelayedCall(Behaviour owner, string name, Action action, float due, float repeatRate)
+    private sealed class DelayedCall(Behaviour owner, string name, Action action, double due, float repeatRate)
     {
         public Behaviour Owner { get; } = owner;
         public string Name { get; } = name;
         public Action Action { get; } = action;
-        public float Due { get; set; } = due;
+        public double Due { get; set; } = due;
         public float RepeatRate { get; } = repeatRate;
         public bool Cancelled { get; set; }
     }

@@ -52,6 +52,17 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void AWaitEndsOnTheFrameItsTimeIsReachedDespiteFloatSteps()
+    {
+        // Five float deltas of 1/50 s add up to a hair under 0.1 s; the wait must still end on the fifth frame.
+        _host.FrameDelta = 1f / 50f;
+        var runner = new GameObject().AddComponent<Runner>();
+        runner.StartRoutine(runner.Waits(0.1f, false));
+        _host.Step(5);
+        Assert.Equal(["start", "done@4"], runner.Log);
+    }
+
+    [Fact]
     public void NestedRoutinesRunInside()
     {
         var runner = new GameObject().AddComponent<Runner>();

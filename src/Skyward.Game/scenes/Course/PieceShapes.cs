@@ -3,7 +3,7 @@ using Skyward.Platform;
 
 namespace Skyward.Game.Scenes.Course;
 
-/// <summary>The common parts of course pieces: placed objects, solid boxes and trigger volumes.</summary>
+/// <summary>The common parts of course pieces: placed objects, solid boxes, drawn shapes, trigger volumes and texts.</summary>
 public static class PieceShapes
 {
     /// <summary>An empty object at the piece's position and rotation under the course root, named after the entry.</summary>
@@ -29,14 +29,38 @@ public static class PieceShapes
         return obj;
     }
 
-    /// <summary>An invisible trigger volume of <paramref name="size"/> centred at <paramref name="localPosition"/>.</summary>
-    public static BoxCollider TriggerVolume(string name, Transform parent, Vector3 localPosition, Vector3 size)
+    /// <summary>A drawn shape without a collider; moving or scaled-away parts stay out of the merged static meshes.</summary>
+    public static MeshRenderer Shape(string name, Transform parent, Mesh mesh, Vector3 localPosition, Vector3 scale, Material material, bool isStatic = false)
     {
         var obj = new GameObject(name, parent);
         obj.Transform.LocalPosition = localPosition;
-        var volume = obj.AddComponent<BoxCollider>();
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        renderer.IsStatic = isStatic;
+        return renderer;
+    }
+
+    /// <summary>A trigger volume on <paramref name="owner"/> itself, so that the owner's behaviours hear its reports.</summary>
+    public static BoxCollider Volume(GameObject owner, Vector3 centre, Vector3 size)
+    {
+        var volume = owner.AddComponent<BoxCollider>();
+        volume.Center = centre;
         volume.Size = size;
         volume.IsTrigger = true;
         return volume;
+    }
+
+    /// <summary>A text standing in the world, read from the parent's -z side.</summary>
+    public static WorldText Text(string name, Transform parent, Vector3 localPosition, float size, Rgba colour, string text = "")
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        var label = obj.AddComponent<WorldText>();
+        label.Size = size;
+        label.Color = colour;
+        label.Text = text;
+        return label;
     }
 }

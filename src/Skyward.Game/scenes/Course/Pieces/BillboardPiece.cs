@@ -24,8 +24,8 @@ public sealed class BillboardPiece : IPieceBuilder
         foreach (var line in lines) longest = Math.Max(longest, line.Length);
         var panel = new Vector3(longest * size * 0.6f + size, lines.Length * size * 1.2f + size * 0.6f, 0.12f);
         // The camera looks along the sign's forward axis, so the text stands on the panel's -z side.
-        MechanicParts.Shape("panel", root.Transform, Primitives.Box, new Vector3(0f, 0f, panel.Z / 2f), panel, context.Palette[piece.Text("material", "sun")]);
-        MechanicParts.Text("text", root.Transform, new Vector3(0f, 0f, -0.02f), size, MechanicParts.Ink, text);
+        PieceShapes.Shape("panel", root.Transform, Primitives.Box, new Vector3(0f, 0f, panel.Z / 2f), panel, context.Palette[piece.Text("material", "sun")]);
+        PieceShapes.Text("text", root.Transform, new Vector3(0f, 0f, -0.02f), size, MechanicParts.Ink, text);
         return root;
     }
 }

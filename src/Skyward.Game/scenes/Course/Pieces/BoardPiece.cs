@@ -36,7 +36,7 @@ public sealed class BoardPiece : IPieceBuilder
         }
         float panelY = top - PanelHeight / 2f;
         PieceShapes.SolidBox("question panel", t, new Vector3(0f, panelY, 0f), new Vector3(width, PanelHeight, Thickness), panel);
-        var question = MechanicParts.Text("question", t, new Vector3(0f, panelY, -Thickness / 2f - 0.02f), 0.55f, MechanicParts.Paper);
+        var question = PieceShapes.Text("question", t, new Vector3(0f, panelY, -Thickness / 2f - 0.02f), 0.55f, MechanicParts.Paper);
 
         var signs = new WorldText[3];
         float spacing = width / 3f;
@@ -45,7 +45,7 @@ public sealed class BoardPiece : IPieceBuilder
         {
             float x = (i - 1) * spacing;
             PieceShapes.SolidBox($"sign {i}", t, new Vector3(x, signY, 0f), new Vector3(spacing - 0.4f, SignHeight, Thickness), panel);
-            signs[i] = MechanicParts.Text($"answer {i}", t, new Vector3(x, signY, -Thickness / 2f - 0.02f), 0.6f, MechanicParts.Paper);
+            signs[i] = PieceShapes.Text($"answer {i}", t, new Vector3(x, signY, -Thickness / 2f - 0.02f), 0.6f, MechanicParts.Paper);
         }
         int wrong1 = trueDoor == 0 ? 1 : 0;
         int wrong2 = trueDoor == 2 ? 1 : 2;

@@ -30,16 +30,16 @@ public sealed class CartPiece : IPieceBuilder
         for (int i = 0; i < 4; i++)
         {
             var hub = new Vector3(i % 2 == 0 ? -Width / 2f - 0.1f : Width / 2f + 0.1f, -0.25f, i < 2 ? -Length / 3f : Length / 3f);
-            var wheel = PieceParts.Shape(c, $"Wheel {i}", Primitives.Cylinder, hub, new Vector3(0.6f, 0.2f, 0.6f), context.Palette["ink"], isStatic: false);
+            var wheel = PieceShapes.Shape($"Wheel {i}", c, Primitives.Cylinder, hub, new Vector3(0.6f, 0.2f, 0.6f), context.Palette["ink"], isStatic: false).GameObject;
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         }
-        PieceParts.Volume(cart, new Vector3(0f, 1f, 0f), new Vector3(Width - 0.3f, 2f, Length));
+        PieceShapes.Volume(cart, new Vector3(0f, 1f, 0f), new Vector3(Width - 0.3f, 2f, Length));
 
         var path = new SplinePath(piece.Path("path"));
         for (float d = 0f; d <= path.Length; d += SleeperSpacing)
         {
             var point = path.Evaluate(d, out var direction);
-            var sleeper = PieceParts.Shape(root.Transform, "Sleeper", Primitives.Box, point - new Vector3(0f, 0.6f, 0f), new Vector3(Width + 0.6f, 0.12f, 0.4f), context.Palette["metal"]);
+            var sleeper = PieceShapes.Shape("Sleeper", root.Transform, Primitives.Box, point - new Vector3(0f, 0.6f, 0f), new Vector3(Width + 0.6f, 0.12f, 0.4f), context.Palette["metal"], isStatic: true).GameObject;
             sleeper.Transform.LocalRotation = Rotation.LookRotation(direction, Vector3.UnitY);
         }
         var follower = cart.AddComponent<PathFollower>();

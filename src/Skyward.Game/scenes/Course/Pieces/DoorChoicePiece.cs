@@ -42,7 +42,7 @@ public sealed class DoorChoicePiece : IPieceBuilder
         var room = new GameObject("Room", t);
         room.Transform.LocalPosition = new Vector3(0f, 0f, depth / 2f);
         PieceShapes.SolidBox("Room floor", room.Transform, new Vector3(0f, -0.25f, 0f), new Vector3(width, 0.5f, depth), floor, isStatic: false);
-        PieceParts.Volume(room, new Vector3(0f, 1.5f, 0f), new Vector3(width, 3f, depth));
+        PieceShapes.Volume(room, new Vector3(0f, 1.5f, 0f), new Vector3(width, 3f, depth));
 
         BuildWall(t, width, depth, spacing, wall);
         var doors = new Transform[3];
@@ -53,12 +53,12 @@ public sealed class DoorChoicePiece : IPieceBuilder
         // The board stands on the wall, read from the room.
         float face = depth - WallThickness / 2f - 0.02f;
         PieceShapes.SolidBox("Board", t, new Vector3(0f, WallHeight + 1.1f, depth), new Vector3(width, 2.2f, WallThickness), context.Palette["ink"]);
-        var question = PieceParts.Text(t, "Question", new Vector3(0f, WallHeight + 1.6f, face), 0.6f, PieceColours.Text, "?");
-        var countdown = PieceParts.Text(t, "Countdown", new Vector3(0f, WallHeight + 0.6f, face), 0.8f, PieceColours.Countdown);
+        var question = PieceShapes.Text("Question", t, new Vector3(0f, WallHeight + 1.6f, face), 0.6f, PieceColours.Text, "?");
+        var countdown = PieceShapes.Text("Countdown", t, new Vector3(0f, WallHeight + 0.6f, face), 0.8f, PieceColours.Countdown);
         var labels = new WorldText[3];
         for (int i = 0; i < 3; i++)
         {
-            labels[i] = PieceParts.Text(t, $"Door label {i}", new Vector3((i - 1) * spacing, (DoorHeight + WallHeight) / 2f, face), 0.55f, PieceColours.Text, "?");
+            labels[i] = PieceShapes.Text($"Door label {i}", t, new Vector3((i - 1) * spacing, (DoorHeight + WallHeight) / 2f, face), 0.55f, PieceColours.Text, "?");
         }
 
         int wrong1 = trueDoor == 0 ? 1 : 0;

@@ -51,7 +51,7 @@ public sealed class DoorPiece : IPieceBuilder
         PieceShapes.SolidBox(SlidingDoors.LeftPanel, door.Transform, closedLeft, panelSize, panel, isStatic: false);
         PieceShapes.SolidBox(SlidingDoors.RightPanel, door.Transform, closedLeft with { X = -closedLeft.X }, panelSize, panel, isStatic: false);
         door.AddComponent<Animator>().Controller = SlidingDoors.Controller(root.Name + " doors", closedLeft, width / 2f, startOpen: false);
-        PieceParts.Volume(door, new Vector3(0f, height / 2f, 0f), new Vector3(width + 2f * PostWidth, height, 6f));
+        PieceShapes.Volume(door, new Vector3(0f, height / 2f, 0f), new Vector3(width + 2f * PostWidth, height, 6f));
         door.AddComponent<Opendoor>();
         return root;
     }

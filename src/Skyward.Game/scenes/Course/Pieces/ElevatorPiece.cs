@@ -49,25 +49,25 @@ public sealed class ElevatorPiece : IPieceBuilder
         PieceShapes.SolidBox(SlidingDoors.LeftPanel, c, closedLeft, panelSize, panel, isStatic: false);
         PieceShapes.SolidBox(SlidingDoors.RightPanel, c, closedLeft with { X = -closedLeft.X }, panelSize, panel, isStatic: false);
         car.AddComponent<Animator>().Controller = SlidingDoors.Controller(root.Name + " doors", closedLeft, Doorway / 2f, startOpen: true);
-        PieceParts.Volume(car, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth - 2f * Wall - 0.1f, 2.4f, CarWidth - 2f * Wall - 0.1f));
+        PieceShapes.Volume(car, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth - 2f * Wall - 0.1f, 2.4f, CarWidth - 2f * Wall - 0.1f));
 
         var area = new GameObject("Waiting area", t);
         area.Transform.LocalPosition = new Vector3(0f, 0f, areaZ);
         PieceShapes.SolidBox("Waiting floor", area.Transform, new Vector3(0f, FloorCentre, 0f), new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth), floor);
-        PieceParts.Volume(area, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth, 2.4f, AreaDepth));
+        PieceShapes.Volume(area, new Vector3(0f, 1.2f, 0f), new Vector3(CarWidth, 2.4f, AreaDepth));
         var waiter = area.AddComponent<Waiter>();
         // The sign over the car says a ride is there to be had; the light on the floor shows someone is waiting.
         var sign = new GameObject("Ride sign", area.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, CarHeight + 0.8f, AreaDepth / 2f - 0.4f);
         PieceParts.Glow(sign.Transform, "Sign panel", Primitives.Box, Vector3.Zero, new Vector3(1.4f, 0.6f, 0.1f), PieceColours.Sign);
-        PieceParts.Text(sign.Transform, "Sign label", new Vector3(0f, 0f, -0.07f), 0.4f, PieceColours.SignText, "UP");
+        PieceShapes.Text("Sign label", sign.Transform, new Vector3(0f, 0f, -0.07f), 0.4f, PieceColours.SignText, "UP");
         waiter.waiter1 = sign;
         waiter.waiter2 = PieceParts.Glow(area.Transform, "Waiting light", Primitives.Cylinder, new Vector3(0f, FloorCentre + 0.17f, 0f), new Vector3(1.6f, 0.04f, 1.6f), PieceColours.Countdown);
         waiter.waiter2.SetActive(false);
         for (int i = 0; i < 4; i++)
         {
             var corner = new Vector3(i % 2 == 0 ? -half - 0.2f : half + 0.2f, rise / 2f + 1.5f, i < 2 ? -half - 0.2f : half + 0.2f);
-            PieceParts.Shape(t, $"Shaft post {i}", Primitives.Box, corner, new Vector3(0.15f, rise + 3f, 0.15f), context.Palette["metal"]);
+            PieceShapes.Shape($"Shaft post {i}", t, Primitives.Box, corner, new Vector3(0.15f, rise + 3f, 0.15f), context.Palette["metal"], isStatic: true);
         }
 
         var stop = new GameObject("Elevator stop", t);

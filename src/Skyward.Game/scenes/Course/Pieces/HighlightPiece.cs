@@ -14,9 +14,9 @@ public sealed class HighlightPiece : IPieceBuilder
         var root = PieceShapes.Place(piece, context);
         var coin = new GameObject("coin", root.Transform);
         coin.Add(new RotateObject { speed = 90f });
-        var face = MechanicParts.Shape("face", coin.Transform, Primitives.Cylinder, Vector3.Zero, new Vector3(size, size * 0.15f, size), context.Palette[piece.Text("material", "sun")]);
+        var face = PieceShapes.Shape("face", coin.Transform, Primitives.Cylinder, Vector3.Zero, new Vector3(size, size * 0.15f, size), context.Palette[piece.Text("material", "sun")]);
         face.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        MechanicParts.Shape("mark", coin.Transform, Primitives.Box, Vector3.Zero, new Vector3(size * 0.2f, size * 0.5f, size * 0.2f), context.Palette["white"]);
+        PieceShapes.Shape("mark", coin.Transform, Primitives.Box, Vector3.Zero, new Vector3(size * 0.2f, size * 0.5f, size * 0.2f), context.Palette["white"]);
         root.AddComponent<HighlightEffect>();
         root.AddComponent<Test>();
         return root;

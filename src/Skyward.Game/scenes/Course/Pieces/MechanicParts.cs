@@ -15,19 +15,6 @@ internal static class MechanicParts
     /// <summary>The optional "parent" field: the name of a piece placed earlier in the file.</summary>
     public static readonly FieldSpec Parent = new("parent", FieldKind.Text, Required: false);
 
-    /// <summary>A drawn shape without a collider.</summary>
-    public static MeshRenderer Shape(string name, Transform parent, Mesh mesh, Vector3 localPosition, Vector3 scale, Material material, bool isStatic = false)
-    {
-        var obj = new GameObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        renderer.IsStatic = isStatic;
-        return renderer;
-    }
-
     /// <summary>A solid convex hull of <paramref name="mesh"/> on the renderer's object, for round shapes.</summary>
     public static MeshCollider Hull(MeshRenderer renderer, Mesh mesh)
     {
@@ -35,28 +22,6 @@ internal static class MechanicParts
         hull.SetMesh(mesh.Vertices.ToArray(), mesh.Indices.ToArray());
         hull.Convex = true;
         return hull;
-    }
-
-    /// <summary>A trigger volume on <paramref name="owner"/> itself, so that the owner's behaviours hear its reports.</summary>
-    public static BoxCollider Volume(GameObject owner, Vector3 centre, Vector3 size)
-    {
-        var volume = owner.AddComponent<BoxCollider>();
-        volume.Center = centre;
-        volume.Size = size;
-        volume.IsTrigger = true;
-        return volume;
-    }
-
-    /// <summary>A text read from the parent's -z side.</summary>
-    public static WorldText Text(string name, Transform parent, Vector3 localPosition, float size, Rgba colour, string text = "")
-    {
-        var obj = new GameObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        var label = obj.AddComponent<WorldText>();
-        label.Size = size;
-        label.Color = colour;
-        label.Text = text;
-        return label;
     }
 
     /// <summary>

@@ -15,8 +15,8 @@ public sealed class PopInPiece : IPieceBuilder
     {
         float size = piece.Number("size", 1f);
         var root = MechanicParts.Place(piece, context);
-        MechanicParts.Shape("trunk", root.Transform, Primitives.Cylinder, new Vector3(0f, size * 0.3f, 0f), new Vector3(size * 0.2f, size * 0.6f, size * 0.2f), context.Palette["wood"]);
-        MechanicParts.Shape("crown", root.Transform, Primitives.Sphere, new Vector3(0f, size * 0.9f, 0f), new Vector3(size * 0.8f), context.Palette[piece.Text("material", "grass")]);
+        PieceShapes.Shape("trunk", root.Transform, Primitives.Cylinder, new Vector3(0f, size * 0.3f, 0f), new Vector3(size * 0.2f, size * 0.6f, size * 0.2f), context.Palette["wood"]);
+        PieceShapes.Shape("crown", root.Transform, Primitives.Sphere, new Vector3(0f, size * 0.9f, 0f), new Vector3(size * 0.8f), context.Palette[piece.Text("material", "grass")]);
         root.AddComponent<LockRotation>();
         return root;
     }

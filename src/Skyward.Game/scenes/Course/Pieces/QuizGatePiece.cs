@@ -56,8 +56,8 @@ public sealed class QuizGatePiece : IPieceBuilder
             PieceShapes.SolidBox("floor", plate.Transform, new Vector3(0f, -0.25f, 0f), new Vector3(PlateWidth, 0.5f, PlateLength), context.Palette[i == 0 ? "mint" : "sky"], isStatic: false);
             var sign = new GameObject("sign", plate.Transform);
             sign.Transform.LocalPosition = new Vector3(0f, 2.6f, PlateLength / 2f - 0.3f);
-            MechanicParts.Shape("panel", sign.Transform, Primitives.Box, new Vector3(0f, 0f, 0.06f), new Vector3(PlateWidth - 0.6f, 1f, 0.1f), ink);
-            labels[i] = MechanicParts.Text("answer", sign.Transform, new Vector3(0f, 0f, -0.02f), 0.7f, Rgba.White);
+            PieceShapes.Shape("panel", sign.Transform, Primitives.Box, new Vector3(0f, 0f, 0.06f), new Vector3(PlateWidth - 0.6f, 1f, 0.1f), ink);
+            labels[i] = PieceShapes.Text("answer", sign.Transform, new Vector3(0f, 0f, -0.02f), 0.7f, Rgba.White);
         }
 
         var frame = new GameObject("gate frame", t);
@@ -70,13 +70,13 @@ public sealed class QuizGatePiece : IPieceBuilder
         mount.Transform.LocalPosition = new Vector3(0f, ScreenHang, GateZ - 0.6f);
         var screen = new GameObject("big screen", mount.Transform);
         screen.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
-        MechanicParts.Shape("frame", screen.Transform, Primitives.Box, new Vector3(0f, 0f, 0.1f), new Vector3(Width, 2.6f, 0.2f), context.Palette["grape"]);
-        MechanicParts.Shape("glass", screen.Transform, Primitives.Box, new Vector3(0f, 0f, -0.01f), new Vector3(Width - 0.3f, 2.3f, 0.02f), ink);
-        var question = MechanicParts.Text("question", screen.Transform, new Vector3(0f, 0f, -0.05f), 0.45f, Rgba.White);
-        var picture = MechanicParts.Shape("picture", screen.Transform, Primitives.Plane, new Vector3(Width / 2f - 0.9f, 0.35f, -0.05f), new Vector3(1.2f, 1f, 1.2f), context.Palette["white"]);
+        PieceShapes.Shape("frame", screen.Transform, Primitives.Box, new Vector3(0f, 0f, 0.1f), new Vector3(Width, 2.6f, 0.2f), context.Palette["grape"]);
+        PieceShapes.Shape("glass", screen.Transform, Primitives.Box, new Vector3(0f, 0f, -0.01f), new Vector3(Width - 0.3f, 2.3f, 0.02f), ink);
+        var question = PieceShapes.Text("question", screen.Transform, new Vector3(0f, 0f, -0.05f), 0.45f, Rgba.White);
+        var picture = PieceShapes.Shape("picture", screen.Transform, Primitives.Plane, new Vector3(Width / 2f - 0.9f, 0.35f, -0.05f), new Vector3(1.2f, 1f, 1.2f), context.Palette["white"]);
         picture.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
 
-        MechanicParts.Volume(root, new Vector3(0f, 1.5f, EntryLength / 2f), new Vector3(Width, 3f, EntryLength));
+        PieceShapes.Volume(root, new Vector3(0f, 1.5f, EntryLength / 2f), new Vector3(Width, 3f, EntryLength));
         root.Add(new PuzzleControl
         {
             puzzleData = data,

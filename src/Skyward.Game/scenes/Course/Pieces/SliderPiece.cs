@@ -25,7 +25,7 @@ public sealed class SliderPiece : IPieceBuilder
         PieceShapes.SolidBox("platform", root.Transform, Vector3.Zero, size, context.Palette[piece.Text("material", "sun")], isStatic: false);
         // The volume starts a little inside the platform's top, so a character standing on it is surely inside.
         float bottom = size.Y / 2f - 0.1f;
-        MechanicParts.Volume(root, new Vector3(0f, bottom + MechanicParts.StandingHeight / 2f, 0f), new Vector3(size.X, MechanicParts.StandingHeight, size.Z));
+        PieceShapes.Volume(root, new Vector3(0f, bottom + MechanicParts.StandingHeight / 2f, 0f), new Vector3(size.X, MechanicParts.StandingHeight, size.Z));
         root.Add(new AnimObstacle
         {
             MoveX = move.X,

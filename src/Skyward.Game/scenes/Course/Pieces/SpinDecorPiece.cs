@@ -19,10 +19,10 @@ public sealed class SpinDecorPiece : IPieceBuilder
         var root = MechanicParts.Place(piece, context);
         root.Add(new Rotation_script { _rotation = piece.Vector3("spin", new Vector3(0f, 90f, 0f)) });
         var material = context.Palette[piece.Text("material", "sun")];
-        MechanicParts.Shape("gem", root.Transform, Primitives.Box, Vector3.Zero, new Vector3(size * 0.7f), material);
-        var turned = MechanicParts.Shape("gem", root.Transform, Primitives.Box, Vector3.Zero, new Vector3(size * 0.7f), material);
+        PieceShapes.Shape("gem", root.Transform, Primitives.Box, Vector3.Zero, new Vector3(size * 0.7f), material);
+        var turned = PieceShapes.Shape("gem", root.Transform, Primitives.Box, Vector3.Zero, new Vector3(size * 0.7f), material);
         turned.Transform.LocalRotation = Rotation.Euler(45f, 45f, 0f);
-        MechanicParts.Shape("core", root.Transform, Primitives.Sphere, Vector3.Zero, new Vector3(size * 0.85f), context.Palette["pink"]);
+        PieceShapes.Shape("core", root.Transform, Primitives.Sphere, Vector3.Zero, new Vector3(size * 0.85f), context.Palette["pink"]);
         return root;
     }
 }

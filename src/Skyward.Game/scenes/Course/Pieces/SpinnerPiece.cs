@@ -27,13 +27,13 @@ public sealed class SpinnerPiece : IPieceBuilder
         if (bar)
         {
             PieceShapes.SolidBox("bar", root.Transform, Vector3.Zero, size, context.Palette[piece.Text("material", "grape")], isStatic: false);
-            MechanicParts.Shape("hub", root.Transform, Primitives.Cylinder, Vector3.Zero, new Vector3(size.Z * 1.6f, size.Y * 1.4f, size.Z * 1.6f), context.Palette["ink"]);
+            PieceShapes.Shape("hub", root.Transform, Primitives.Cylinder, Vector3.Zero, new Vector3(size.Z * 1.6f, size.Y * 1.4f, size.Z * 1.6f), context.Palette["ink"]);
             return root;
         }
-        var disc = MechanicParts.Shape("disc", root.Transform, Primitives.Cylinder, Vector3.Zero, size, context.Palette[piece.Text("material", "coral")]);
+        var disc = PieceShapes.Shape("disc", root.Transform, Primitives.Cylinder, Vector3.Zero, size, context.Palette[piece.Text("material", "coral")]);
         MechanicParts.Hull(disc, Primitives.Cylinder);
         // A stripe across the top shows the turn.
-        MechanicParts.Shape("stripe", root.Transform, Primitives.Box, new Vector3(0f, size.Y / 2f + 0.01f, 0f), new Vector3(size.X * 0.9f, 0.02f, size.Z * 0.12f), context.Palette["white"]);
+        PieceShapes.Shape("stripe", root.Transform, Primitives.Box, new Vector3(0f, size.Y / 2f + 0.01f, 0f), new Vector3(size.X * 0.9f, 0.02f, size.Z * 0.12f), context.Palette["white"]);
         return root;
     }
 }

@@ -16,7 +16,7 @@ public sealed class TurnerPiece : IPieceBuilder
         root.AddComponent<Rotation_physics_script>();
         PieceShapes.SolidBox("platform", root.Transform, Vector3.Zero, size, context.Palette[piece.Text("material", "mint")], isStatic: false);
         // An arrow-like bar on top makes the turn easy to read.
-        MechanicParts.Shape("marker", root.Transform, Primitives.Box, new Vector3(0f, size.Y / 2f + 0.01f, size.Z * 0.2f), new Vector3(size.X * 0.15f, 0.02f, size.Z * 0.6f), context.Palette["white"]);
+        PieceShapes.Shape("marker", root.Transform, Primitives.Box, new Vector3(0f, size.Y / 2f + 0.01f, size.Z * 0.2f), new Vector3(size.X * 0.15f, 0.02f, size.Z * 0.6f), context.Palette["white"]);
         return root;
     }
 }

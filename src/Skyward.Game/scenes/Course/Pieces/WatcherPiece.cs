@@ -37,15 +37,14 @@ public sealed class WatcherPiece : IPieceBuilder
         var figure = new GameObject("figure", root.Transform);
         figure.Transform.LocalPosition = lift;
         var f = figure.Transform;
-        var body = MechanicParts.Shape("body", f, Primitives.Cylinder, new Vector3(0f, height * 0.3f, 0f), new Vector3(height * 0.45f, height * 0.6f, height * 0.45f),
-            context.Palette[piece.Text("material", "pink")]);
+        var body = PieceShapes.Shape("body", f, Primitives.Cylinder, new Vector3(0f, height * 0.3f, 0f), new Vector3(height * 0.45f, height * 0.6f, height * 0.45f), context.Palette[piece.Text("material", "pink")]);
         MechanicParts.Hull(body, Primitives.Cylinder);
-        MechanicParts.Shape("head", f, Primitives.Sphere, new Vector3(0f, height * 0.78f, 0f), new Vector3(height * 0.45f), context.Palette["sun"]);
+        PieceShapes.Shape("head", f, Primitives.Sphere, new Vector3(0f, height * 0.78f, 0f), new Vector3(height * 0.45f), context.Palette["sun"]);
         foreach (float side in new[] { -1f, 1f })
         {
-            MechanicParts.Shape("eye", f, Primitives.Sphere, new Vector3(side * height * 0.09f, height * 0.82f, height * 0.2f), new Vector3(height * 0.1f), context.Palette["ink"]);
+            PieceShapes.Shape("eye", f, Primitives.Sphere, new Vector3(side * height * 0.09f, height * 0.82f, height * 0.2f), new Vector3(height * 0.1f), context.Palette["ink"]);
         }
-        MechanicParts.Shape("nose", f, Primitives.Sphere, new Vector3(0f, height * 0.74f, height * 0.23f), new Vector3(height * 0.07f), context.Palette["coral"]);
+        PieceShapes.Shape("nose", f, Primitives.Sphere, new Vector3(0f, height * 0.74f, height * 0.23f), new Vector3(height * 0.07f), context.Palette["coral"]);
         return root;
     }
 }
