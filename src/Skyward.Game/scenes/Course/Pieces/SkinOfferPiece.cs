@@ -31,15 +31,11 @@ public sealed class SkinOfferPiece : IPieceBuilder
         var pad = new Material("skin offer pad", glow);
         pad.EnableKeyword(Material.EmissionKeyword);
         pad.SetColor(Material.EmissionColorProperty, glow * 0.8f);
-        var disc = new GameObject("Pad", obj.Transform);
-        disc.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
-        disc.Transform.LocalScale = new Vector3(PadRadius * 2f, 0.08f, PadRadius * 2f);
-        var renderer = disc.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Cylinder;
-        renderer.SharedMaterial = pad;
-
-        var volume = PieceShapes.TriggerVolume("Trigger", obj.Transform, new Vector3(0f, 1f, 0f), new Vector3(PadRadius * 1.6f, 2f, PadRadius * 1.6f));
-        var trigger = volume.GameObject.AddComponent<ShowPopUp>();
+        PieceShapes.Shape("Pad", obj.Transform, Primitives.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(PadRadius * 2f, 0.08f, PadRadius * 2f), pad,
+            isStatic: true);
+        var sensor = new GameObject("Trigger", obj.Transform);
+        PieceShapes.Volume(sensor, new Vector3(0f, 1f, 0f), new Vector3(PadRadius * 1.6f, 2f, PadRadius * 1.6f));
+        var trigger = sensor.AddComponent<ShowPopUp>();
 
         var turner = new GameObject("Turner", obj.Transform);
         turner.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
