@@ -7,9 +7,9 @@ public sealed class CourseFileTests
 {
     private static readonly PieceKind[] Kinds =
     [
-        new("platform", [FieldSpec.Size()]),
-        new("belt", [FieldSpec.Size(), new("direction", FieldKind.Vector3), FieldSpec.Positive("speed")]),
-        new("cart", [new("path", FieldKind.Path), FieldSpec.Positive("speed", required: false)]),
+        new("platform", [FieldRule.Size()]),
+        new("belt", [FieldRule.Size(), new("direction", FieldKind.Vector3), FieldRule.Positive("speed")]),
+        new("cart", [new("path", FieldKind.Path), FieldRule.Positive("speed", required: false)]),
     ];
 
     private const string Good = """

@@ -10,7 +10,7 @@ namespace Skyward.Game.Scenes.Course;
 /// </summary>
 public static class CourseFile
 {
-    private static readonly FieldSpec[] CommonFields =
+    private static readonly FieldRule[] CommonFields =
     [
         new("kind", FieldKind.Text),
         new("position", FieldKind.Vector3),
@@ -67,8 +67,8 @@ public static class CourseFile
         {
             string where = $"checkpoint {i}";
             if (entry.ValueKind != JsonValueKind.Object) throw Fault(source, where, "", "an object with position and yaw");
-            var position = (Vector3)ReadRequired(entry, new FieldSpec("position", FieldKind.Vector3), source, where);
-            float yaw = entry.TryGetProperty("yaw", out var y) ? (float)Read(y, new FieldSpec("yaw", FieldKind.Number), source, where) : 0f;
+            var position = (Vector3)ReadRequired(entry, new FieldRule("position", FieldKind.Vector3), source, where);
+            float yaw = entry.TryGetProperty("yaw", out var y) ? (float)Read(y, new FieldRule("yaw", FieldKind.Number), source, where) : 0f;
             result.Add(new CourseCheckpoint(position, yaw));
             i++;
         }
@@ -94,16 +94,16 @@ public static class CourseFile
             var values = new Dictionary<string, object>();
             foreach (var property in entry.EnumerateObject())
             {
-                var spec = FindField(kind, property.Name) ?? throw Fault(source, where, property.Name, $"one of the fields of '{kindName}': {string.Join(", ", FieldNames(kind))}");
-                values[spec.Name] = Read(property.Value, spec, source, where);
+                var rule = FindField(kind, property.Name) ?? throw Fault(source, where, property.Name, $"one of the fields of '{kindName}': {string.Join(", ", FieldNames(kind))}");
+                values[rule.Name] = Read(property.Value, rule, source, where);
             }
-            foreach (var spec in CommonFields)
+            foreach (var rule in CommonFields)
             {
-                if (spec.Required && !values.ContainsKey(spec.Name)) throw Fault(source, where, spec.Name, Expected(spec) + " (missing)");
+                if (rule.Required && !values.ContainsKey(rule.Name)) throw Fault(source, where, rule.Name, Expected(rule) + " (missing)");
             }
-            foreach (var spec in kind.Fields)
+            foreach (var rule in kind.Fields)
             {
-                if (spec.Required && !values.ContainsKey(spec.Name)) throw Fault(source, where, spec.Name, Expected(spec) + " (missing)");
+                if (rule.Required && !values.ContainsKey(rule.Name)) throw Fault(source, where, rule.Name, Expected(rule) + " (missing)");
             }
             result.Add(new CoursePiece(index, kindName, values));
             index++;
@@ -111,15 +111,15 @@ public static class CourseFile
         return result;
     }
 
-    private static object ReadRequired(JsonElement entry, FieldSpec spec, string source, string where)
+    private static object ReadRequired(JsonElement entry, FieldRule rule, string source, string where)
     {
-        if (!entry.TryGetProperty(spec.Name, out var value)) throw Fault(source, where, spec.Name, Expected(spec) + " (missing)");
-        return Read(value, spec, source, where);
+        if (!entry.TryGetProperty(rule.Name, out var value)) throw Fault(source, where, rule.Name, Expected(rule) + " (missing)");
+        return Read(value, rule, source, where);
     }
 
-    private static object Read(JsonElement value, FieldSpec spec, string source, string where)
+    private static object Read(JsonElement value, FieldRule rule, string source, string where)
     {
-        object? result = spec.Kind switch
+        object? result = rule.Kind switch
         {
             FieldKind.Number => Number(value),
             FieldKind.Integer => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : null,
@@ -130,9 +130,9 @@ public static class CourseFile
             FieldKind.Path => PathOf(value),
             _ => null,
         };
-        if (result == null) throw Fault(source, where, spec.Name, Expected(spec) + $", not {Describe(value)}");
-        string? problem = spec.Check?.Invoke(result);
-        if (problem != null) throw Fault(source, where, spec.Name, problem + $", not {Describe(value)}");
+        if (result == null) throw Fault(source, where, rule.Name, Expected(rule) + $", not {Describe(value)}");
+        string? problem = rule.Check?.Invoke(result);
+        if (problem != null) throw Fault(source, where, rule.Name, problem + $", not {Describe(value)}");
         return result;
     }
 
@@ -166,7 +166,7 @@ public static class CourseFile
         return points.ToArray();
     }
 
-    private static string Expected(FieldSpec spec) => spec.Kind switch
+    private static string Expected(FieldRule rule) => rule.Kind switch
     {
         FieldKind.Number => "a number",
         FieldKind.Integer => "a whole number",
@@ -175,7 +175,7 @@ public static class CourseFile
         FieldKind.Vector2 => "a list of two numbers",
         FieldKind.Vector3 => "a list of three numbers",
         FieldKind.Path => "a list of at least two points of three numbers",
-        _ => spec.Kind.ToString(),
+        _ => rule.Kind.ToString(),
     };
 
     private static string Describe(JsonElement value)
@@ -193,15 +193,15 @@ public static class CourseFile
         return null;
     }
 
-    private static FieldSpec? FindField(PieceKind kind, string name)
+    private static FieldRule? FindField(PieceKind kind, string name)
     {
-        foreach (var spec in CommonFields)
+        foreach (var rule in CommonFields)
         {
-            if (spec.Name == name) return spec;
+            if (rule.Name == name) return rule;
         }
-        foreach (var spec in kind.Fields)
+        foreach (var rule in kind.Fields)
         {
-            if (spec.Name == name) return spec;
+            if (rule.Name == name) return rule;
         }
         return null;
     }
@@ -213,8 +213,8 @@ public static class CourseFile
 
     private static IEnumerable<string> FieldNames(PieceKind kind)
     {
-        foreach (var spec in CommonFields) yield return spec.Name;
-        foreach (var spec in kind.Fields) yield return spec.Name;
+        foreach (var rule in CommonFields) yield return rule.Name;
+        foreach (var rule in kind.Fields) yield return rule.Name;
     }
 
     private static CourseLoadException Fault(string source, string where, string field, string expected) =>

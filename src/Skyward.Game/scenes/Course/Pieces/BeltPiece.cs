@@ -14,9 +14,9 @@ public sealed class BeltPiece : IPieceBuilder
 
     public PieceKind Kind { get; } = new("belt",
     [
-        FieldSpec.Size(),
+        FieldRule.Size(),
         new("direction", FieldKind.Vector3, Required: false),
-        FieldSpec.NonNegative("speed", required: false),
+        FieldRule.NonNegative("speed", required: false),
     ]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)

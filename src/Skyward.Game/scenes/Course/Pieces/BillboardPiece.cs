@@ -9,7 +9,7 @@ public sealed class BillboardPiece : IPieceBuilder
     public PieceKind Kind { get; } = new("billboard",
     [
         new("text", FieldKind.Text, Check: v => ((string)v).Trim().Length > 0 ? null : "a text that is not empty"),
-        FieldSpec.Positive("size", required: false),
+        FieldRule.Positive("size", required: false),
     ]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)

@@ -13,7 +13,7 @@ public sealed class DeadlyPiece : IPieceBuilder
     // One glowing material per palette material, shared by the deadly pieces that use it, so they batch together.
     private readonly Dictionary<Material, Material> _glowing = new();
 
-    public PieceKind Kind { get; } = new("deadly", [FieldSpec.Size()]);
+    public PieceKind Kind { get; } = new("deadly", [FieldRule.Size()]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {

@@ -16,8 +16,8 @@ public sealed class DoorPiece : IPieceBuilder
 
     public PieceKind Kind { get; } = new("door",
     [
-        FieldSpec.Positive("width", required: false),
-        FieldSpec.Positive("height", required: false),
+        FieldRule.Positive("width", required: false),
+        FieldRule.Positive("height", required: false),
         new("floor", FieldKind.Bool, Required: false),
     ]);
 

@@ -6,7 +6,7 @@ namespace Skyward.Game.Scenes.Course;
 /// <summary>"highlight": a pickup-style coin of "size" that turns slowly under a blinking red-to-green highlight; scenery only.</summary>
 public sealed class HighlightPiece : IPieceBuilder
 {
-    public PieceKind Kind { get; } = new("highlight", [FieldSpec.Positive("size", required: false)]);
+    public PieceKind Kind { get; } = new("highlight", [FieldRule.Positive("size", required: false)]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {

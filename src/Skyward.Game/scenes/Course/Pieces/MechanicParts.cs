@@ -13,7 +13,7 @@ internal static class MechanicParts
     public static readonly Rgba Paper = Rgba.FromHex("#FFFFFF");
 
     /// <summary>The optional "parent" field: the name of a piece placed earlier in the file.</summary>
-    public static readonly FieldSpec Parent = new("parent", FieldKind.Text, Required: false);
+    public static readonly FieldRule Parent = new("parent", FieldKind.Text, Required: false);
 
     /// <summary>A solid convex hull of <paramref name="mesh"/> on the renderer's object, for round shapes.</summary>
     public static MeshCollider Hull(MeshRenderer renderer, Mesh mesh)

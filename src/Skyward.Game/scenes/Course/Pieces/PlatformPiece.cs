@@ -8,7 +8,7 @@ public sealed class PlatformPiece : IPieceBuilder
 {
     public PieceKind Kind { get; } = new("platform",
     [
-        FieldSpec.Size(),
+        FieldRule.Size(),
         new("reach", FieldKind.Text, Required: false, Check: v => CourseReach.IsReachMode((string)v) ? null : "one of jump, booster, ride, none"),
     ]);
 

@@ -9,7 +9,7 @@ namespace Skyward.Game.Scenes.Course;
 /// </summary>
 public sealed class PopInPiece : IPieceBuilder
 {
-    public PieceKind Kind { get; } = new("popIn", [FieldSpec.Positive("size", required: false), MechanicParts.Parent]);
+    public PieceKind Kind { get; } = new("popIn", [FieldRule.Positive("size", required: false), MechanicParts.Parent]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {

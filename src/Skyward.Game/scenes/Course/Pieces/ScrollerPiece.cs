@@ -6,7 +6,7 @@ namespace Skyward.Game.Scenes.Course;
 /// <summary>"scroller": a solid block of "size" whose texture scrolls by "scroll" texture widths a second (a river, a falls, a sign).</summary>
 public sealed class ScrollerPiece : IPieceBuilder
 {
-    public PieceKind Kind { get; } = new("scroller", [FieldSpec.Size(), new("scroll", FieldKind.Vector2, Required: false)]);
+    public PieceKind Kind { get; } = new("scroller", [FieldRule.Size(), new("scroll", FieldKind.Vector2, Required: false)]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {

@@ -13,8 +13,8 @@ public sealed class SliderPiece : IPieceBuilder
     [
         new("size", FieldKind.Vector3, Required: false, Check: v => v is Vector3 s && s.X > 0f && s.Y > 0f && s.Z > 0f ? null : "three numbers above 0"),
         new("move", FieldKind.Vector3),
-        FieldSpec.Positive("time", required: false),
-        FieldSpec.NonNegative("delay", required: false),
+        FieldRule.Positive("time", required: false),
+        FieldRule.NonNegative("delay", required: false),
     ]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)

@@ -9,7 +9,7 @@ public sealed class SpinDecorPiece : IPieceBuilder
     public PieceKind Kind { get; } = new("spinDecor",
     [
         new("spin", FieldKind.Vector3, Required: false),
-        FieldSpec.Positive("size", required: false),
+        FieldRule.Positive("size", required: false),
         MechanicParts.Parent,
     ]);
 

@@ -12,8 +12,8 @@ public sealed class SunPiece : IPieceBuilder
     public PieceKind Kind { get; } = new("sun",
     [
         new("timeOfDay", FieldKind.Number, Required: false, Check: v => (float)v is >= 0f and < 1f ? null : "a time of day from 0 up to 1"),
-        FieldSpec.Positive("dayLength", required: false),
-        FieldSpec.Positive("updateRate", required: false),
+        FieldRule.Positive("dayLength", required: false),
+        FieldRule.Positive("updateRate", required: false),
     ]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)

@@ -6,7 +6,7 @@ namespace Skyward.Game.Scenes.Course;
 /// <summary>"trap": a striped solid block of "size"; touching it sends the character back to its checkpoint. It can ride on another piece ("parent").</summary>
 public sealed class TrapPiece : IPieceBuilder
 {
-    public PieceKind Kind { get; } = new("trap", [FieldSpec.Size(), MechanicParts.Parent]);
+    public PieceKind Kind { get; } = new("trap", [FieldRule.Size(), MechanicParts.Parent]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {

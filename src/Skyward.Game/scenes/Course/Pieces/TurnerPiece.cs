@@ -6,7 +6,7 @@ namespace Skyward.Game.Scenes.Course;
 /// <summary>"turner": a platform of "size" on a kinematic body turned through the physics, a full turn every 6 seconds.</summary>
 public sealed class TurnerPiece : IPieceBuilder
 {
-    public PieceKind Kind { get; } = new("turner", [FieldSpec.Size()]);
+    public PieceKind Kind { get; } = new("turner", [FieldRule.Size()]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {

@@ -12,8 +12,8 @@ public sealed class WatcherPiece : IPieceBuilder
     public PieceKind Kind { get; } = new("watcher",
     [
         new("defaultY", FieldKind.Number, Required: false),
-        FieldSpec.Positive("radius", required: false),
-        FieldSpec.Positive("height", required: false),
+        FieldRule.Positive("radius", required: false),
+        FieldRule.Positive("height", required: false),
     ]);
 
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
