@@ -14,7 +14,7 @@ internal static class JitWarmup
 
     public static Task Start() => Task.Run(() =>
     {
-        foreach (var assembly in new[] { typeof(Platform.Engine).Assembly, typeof(JitWarmup).Assembly })
+        foreach (var assembly in new[] { typeof(Game.Scenes.GameScenes).Assembly, typeof(Platform.Engine).Assembly, typeof(JitWarmup).Assembly })
         {
             foreach (var type in assembly.GetTypes())
             {
