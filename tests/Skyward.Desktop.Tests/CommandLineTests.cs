@@ -44,6 +44,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(CommandLineParser.Parse(["--headless", "--frames", "1"]).Options!.Headless);
     }
 
+    [Fact]
+    public void AdStandInOptionsReachTheirSettings()
+    {
+        var options = CommandLineParser.Parse(
+            ["--ad-fill", "0", "--ad-latency", "2.5", "--ad-display-failure", "0.25", "--services-status", "UnavailableMissing"]).Options!;
+        using var host = new HeadlessHost();
+        var settings = Skyward.Platform.Sdk.SdkSettings.Current;
+        options.Sdk.ApplyTo(settings);
+        Assert.All(new[] { settings.Interstitial, settings.Rewarded, settings.AppOpen }, unit =>
+            Assert.Equal((0d, 2.5d, 0.25d), (unit.FillRate, unit.LoadLatencySeconds, unit.DisplayFailureRate)));
+        Assert.Equal((0d, 2.5d), (settings.Banner.FillRate, settings.Banner.LoadLatencySeconds));
+        Assert.Equal(Skyward.Platform.Sdk.DependencyStatus.UnavailableMissing, settings.Services.DependencyStatus);
+    }
+
     [Theory]
     [InlineData("unknown option '--fly'", "--fly")]
     [InlineData("unexpected argument 'course'", "course")]
@@ -65,6 +79,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window: 'wide' is not valid", "--window", "wide")]
     [InlineData("--data-dir: ' ' is not valid", "--data-dir", " ")]
     [InlineData("does not exist", "--course", "no/such/course.json")]
+    [InlineData("--ad-fill: '1.5' is not valid (expected a share of loads that fill, from 0 to 1)", "--ad-fill", "1.5")]
+    [InlineData("--ad-latency: '-1' is not valid", "--ad-latency", "-1")]
+    [InlineData("--ad-display-failure: 'often' is not valid", "--ad-display-failure", "often")]
+    [InlineData("--services-status: 'Broken' is not valid (expected one of Available, UnavailableMissing,", "--services-status", "Broken")]
+    [InlineData("--services-status: '3' is not valid", "--services-status", "3")]
     public void BadOptionsAreNamedWithWhatWasExpected(string message, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

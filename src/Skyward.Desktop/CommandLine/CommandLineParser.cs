@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyward.Platform;
+using Skyward.Platform.Sdk;
 
 namespace Skyward.Desktop.CommandLine;
 
@@ -10,6 +11,7 @@ public static class CommandLineParser
     public const int MinWindowHeight = 180;
     public const int MaxWindowSide = 16384;
     public const float MaxFixedDelta = 1f;
+    public const double MaxAdLatency = 60d;
 
     public const string Usage = """
         Usage: Skyward [options]
@@ -27,6 +29,10 @@ public static class CommandLineParser
           --course PATH            load the course from PATH instead of the built-in one
           --window WxH             window size (default 1280x720)
           --fullscreen             start in full screen (F11 toggles)
+          --ad-fill RATE           share of ad loads that fill, 0 to 1 (over the data folder's sdk-settings.json)
+          --ad-latency S           seconds every ad load takes
+          --ad-display-failure R   share of full-screen ad shows that fail, 0 to 1
+          --services-status NAME   what the services check reports (Available, UnavailableMissing, ...)
           --help                   show this help
         """;
 
@@ -107,6 +113,24 @@ public static class CommandLineParser
                     if (TryParseSize(value, out int width, out int height)) options = options with { WindowWidth = width, WindowHeight = height };
                     else error = Bad(name, value);
                     break;
+                case "--ad-fill":
+                    if (TryParseShare(value, out double fill)) options = options with { Sdk = options.Sdk with { FillRate = fill } };
+                    else error = Bad(name, value);
+                    break;
+                case "--ad-display-failure":
+                    if (TryParseShare(value, out double failure)) options = options with { Sdk = options.Sdk with { DisplayFailureRate = failure } };
+                    else error = Bad(name, value);
+                    break;
+                case "--ad-latency":
+                    if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double latency) && latency is >= 0d and <= MaxAdLatency)
+                        options = options with { Sdk = options.Sdk with { LoadLatencySeconds = latency } };
+                    else error = Bad(name, value);
+                    break;
+                case "--services-status":
+                    if (Enum.TryParse(value, ignoreCase: false, out DependencyStatus status) && Enum.IsDefined(status) && !int.TryParse(value, out _))
+                        options = options with { Sdk = options.Sdk with { ServicesStatus = status } };
+                    else error = Bad(name, value);
+                    break;
             }
             if (error != null) return CommandLineResult.Fail(error);
         }
@@ -119,7 +143,11 @@ public static class CommandLineParser
     }
 
     private static bool IsKnownWithValue(string name) => name is "--scene" or "--frames" or "--fixed-delta" or "--seed"
-        or "--screenshot" or "--data-dir" or "--bench" or "--course" or "--window";
+        or "--screenshot" or "--data-dir" or "--bench" or "--course" or "--window"
+        or "--ad-fill" or "--ad-display-failure" or "--ad-latency" or "--services-status";
+
+    private static bool TryParseShare(string value, out double share) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out share) && share is >= 0d and <= 1d;
 
     private static string Expected(string name) => name switch
     {
@@ -131,6 +159,10 @@ public static class CommandLineParser
         "--data-dir" => "a folder path",
         "--bench" => "a file path",
         "--course" => "the path of a readable course file",
+        "--ad-fill" => "a share of loads that fill, from 0 to 1",
+        "--ad-display-failure" => "a share of shows that fail, from 0 to 1",
+        "--ad-latency" => $"seconds an ad load takes, from 0 to {MaxAdLatency.ToString(CultureInfo.InvariantCulture)}",
+        "--services-status" => $"one of {string.Join(", ", Enum.GetNames<DependencyStatus>())}",
         "--window" => $"WIDTHxHEIGHT from {MinWindowSide}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, for example 1280x720",
         _ => "a value",
     };

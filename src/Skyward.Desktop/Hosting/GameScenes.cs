@@ -1,4 +1,5 @@
 using Skyward.Platform;
+using Skyward.Platform.Sdk;
 
 namespace Skyward.Desktop.Hosting;
 
@@ -22,6 +23,7 @@ public static class GameScenes
         });
         engine.Interface.ScreenSize = new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight);
         engine.Audio.Output = audio;
+        options.Sdk.ApplyTo(SdkSettings.Current);
         if (options.FirstScene == FirstScene.Course)
         {
             // Straight to the course: the loading scene is never built.

@@ -37,4 +37,7 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 720;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>How the ad and services stand-ins behave, over their settings file.</summary>
+    public SdkOverrides Sdk { get; init; } = new();
 }
