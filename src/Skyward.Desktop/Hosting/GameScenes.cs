@@ -11,8 +11,8 @@ public static class GameScenes
 {
     public static IReadOnlyList<SceneDefinition> BuildOrder(LaunchOptions options) => Game.Scenes.GameScenes.BuildOrder(options);
 
-    /// <summary>A started engine for these options, on its first scene, its sound going to <paramref name="audio"/>.</summary>
-    public static Engine StartEngine(LaunchOptions options, IAudioOutput? audio = null)
+    /// <summary>A started engine for these options, on its first scene; the host attaches its sound device.</summary>
+    public static Engine StartEngine(LaunchOptions options)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -22,7 +22,6 @@ public static class GameScenes
             Scenes = BuildOrder(options),
         });
         engine.Interface.ScreenSize = new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight);
-        engine.Audio.Output = audio;
         options.Sdk.ApplyTo(SdkSettings.Current);
         if (options.FirstScene == FirstScene.Course)
         {

@@ -29,6 +29,8 @@ public static class WindowRunner
         var glyphs = FontLibrary.StartRasterising();
         var opening = Task.Run(RaylibAudioOutput.Open);
         JitWarmup.Start();
+        // The scenes need no window: the first one is built while the window opens.
+        var starting = Task.Run(() => GameScenes.StartEngine(options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: on the software renderer it costs a third of the frame and 30 MB for edges the outlines already draw.
         var flags = ConfigFlags.ResizableWindow;
@@ -39,6 +41,7 @@ public static class WindowRunner
         {
             Log.Error("The window could not be opened (no display?); --headless runs the game without one.");
             opening.Result.Dispose();
+            starting.Result.Dispose();
             return Program.ExitFailure;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -55,7 +58,8 @@ public static class WindowRunner
         var audio = opening.Result;
         try
         {
-            using var engine = GameScenes.StartEngine(options, audio);
+            using var engine = starting.GetAwaiter().GetResult();
+            engine.Audio.Output = audio;
             bool written = new Loop(options, engine, sceneRenderer, interfaceRenderer).Run();
             engine.Audio.Output = null;
             if (!written) return Program.ExitFailure;

@@ -15,7 +15,22 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _sources = new();
     private readonly List<PlayedSound> _played = new(PlayedCapacity);
 
-    public IAudioOutput? Output { get; set; }
+    private IAudioOutput? _output;
+
+    /// <summary>The device; one attached after the scene was built picks up the sources already playing (the music).</summary>
+    public IAudioOutput? Output
+    {
+        get => _output;
+        set
+        {
+            _output = value;
+            if (value == null) return;
+            foreach (var source in _sources)
+            {
+                if (source.IsPlaying) value.Start(source);
+            }
+        }
+    }
 
     public AudioListener? Listener { get; internal set; }
 

@@ -27,6 +27,20 @@ public sealed class AudioSourceTests : IDisposable
     private static AudioSource Source(string name = "effects") => new GameObject(name).AddComponent<AudioSource>();
 
     [Fact]
+    public void AnOutputAttachedLaterStartsTheSourcesAlreadyPlaying()
+    {
+        var music = Source("music");
+        music.Clip = SoundBank.Music;
+        music.Loop = true;
+        music.Play();
+        var stopped = Source("stopped");
+        stopped.Clip = SoundBank.Click;
+        var output = new RecordingOutput();
+        Engine.Current.Audio.Output = output;
+        Assert.Equal(["music"], output.Started);
+    }
+
+    [Fact]
     public void OneShotsOverlapAndMutedOnesAreRecordedButSilent()
     {
         var effects = Source();
