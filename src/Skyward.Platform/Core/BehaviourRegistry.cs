@@ -6,6 +6,8 @@ internal sealed class BehaviourRegistry
     private static readonly Action<Behaviour> CallFrame = b => b.RunFrame();
     private static readonly Action<Behaviour> CallAfterFrame = b => b.RunAfterFrame();
     private static readonly Action<Behaviour> CallPhysicsStep = b => b.RunPhysicsStep();
+    private static readonly Action<Behaviour> CallPaused = b => b.RunAppPaused(true);
+    private static readonly Action<Behaviour> CallResumed = b => b.RunAppPaused(false);
 
     private readonly BehaviourLoop _frame = new(0);
     private readonly BehaviourLoop _afterFrame = new(1);
@@ -13,7 +15,6 @@ internal sealed class BehaviourRegistry
     private readonly BehaviourLoop _appPaused = new(3);
     private List<Behaviour> _pendingStarts = new();
     private List<Behaviour> _startsInProgress = new();
-    private bool _paused;
 
     public int FrameCount => _frame.Count;
 
@@ -84,11 +85,7 @@ internal sealed class BehaviourRegistry
 
     public void RunPhysicsStep() => _physicsStep.Run(CallPhysicsStep);
 
-    public void NotifyAppPaused(bool paused)
-    {
-        _paused = paused;
-        _appPaused.Run(b => b.RunAppPaused(_paused));
-    }
+    public void NotifyAppPaused(bool paused) => _appPaused.Run(paused ? CallPaused : CallResumed);
 
     private void Enable(Behaviour behaviour)
     {
