@@ -28,7 +28,6 @@ public static class WindowRunner
         // Glyphs and sounds are made on worker threads while the window opens.
         var glyphs = FontLibrary.StartRasterising();
         var opening = Task.Run(RaylibAudioOutput.Open);
-        JitWarmup.Start();
         // The scenes need no window: the first one is built while the window opens.
         var starting = Task.Run(() => GameScenes.StartEngine(options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

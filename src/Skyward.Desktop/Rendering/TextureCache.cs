@@ -11,20 +11,19 @@ internal sealed unsafe class TextureCache : IDisposable
     public Texture2D Get(ProceduralTexture description)
     {
         if (_textures.TryGetValue(description, out var texture)) return texture;
-        var pixels = TexturePixels.Generate(description);
         int size = description.Size;
+        var pixels = MipChain.Build(TexturePixels.Generate(description), size, out int levels);
         fixed (byte* p = pixels)
         {
             texture = new Texture2D
             {
-                Id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1),
+                Id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, levels),
                 Width = size,
                 Height = size,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
         }
-        Raylib.GenTextureMipmaps(&texture);
         bool repeats = description.Pattern is not (TexturePattern.Gradient or TexturePattern.SoftDot);
         Raylib.SetTextureWrap(texture, repeats ? TextureWrap.Repeat : TextureWrap.Clamp);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
