@@ -422,18 +422,35 @@ public sealed class PhysicsWorld : IDisposable
         {
             var position = t.Position;
             var rotation = t.WorldRotation;
-            if (dt > 0f && body.MotionType == MotionType.Kinematic &&
-                Vector3.Distance(position, body.Position) < MaxDriveDistance)
+            var from = rb.DrivePending ? rb.DriveFromPosition : (Vector3)body.Position;
+            if (body.MotionType != MotionType.Kinematic || Vector3.Distance(position, from) >= MaxDriveDistance)
             {
-                Drive(rb, position, rotation, dt);
-                rb.FollowsTransform = true;
+                rb.DrivePending = false;
+                body.Position = position;
+                body.Orientation = rotation;
+            }
+            else if (dt > 0f)
+            {
+                DriveFromPending(rb, position, rotation, dt);
             }
             else
             {
+                // A query between steps sees the body where its transform is; the next step still moves it there
+                // through the physics, so that what it meets is pushed and what stands on it is carried.
+                if (!rb.DrivePending)
+                {
+                    rb.DrivePending = true;
+                    rb.DriveFromPosition = body.Position;
+                    rb.DriveFromRotation = body.Orientation;
+                }
                 body.Position = position;
                 body.Orientation = rotation;
             }
             MarkSynced(rb, position, rotation);
+        }
+        else if (dt > 0f && rb.DrivePending)
+        {
+            DriveFromPending(rb, rb.SyncedPosition, rb.SyncedRotation, dt);
         }
         if (dt <= 0f || !(rb.HasTargetPosition || rb.HasTargetRotation)) return;
         var targetPosition = rb.HasTargetPosition ? rb.TargetPosition : (Vector3)body.Position;
@@ -449,6 +466,19 @@ public sealed class PhysicsWorld : IDisposable
             body.Position = targetPosition;
             body.Orientation = targetRotation;
         }
+    }
+
+    /// <summary>Drives a kinematic body to its transform's pose, from where it was before a query placed it there.</summary>
+    private static void DriveFromPending(Rigidbody rb, Vector3 position, Quaternion rotation, float dt)
+    {
+        if (rb.DrivePending)
+        {
+            rb.DrivePending = false;
+            rb.Body!.Position = rb.DriveFromPosition;
+            rb.Body.Orientation = rb.DriveFromRotation;
+        }
+        Drive(rb, position, rotation, dt);
+        rb.FollowsTransform = true;
     }
 
     /// <summary>Gives a kinematic body the velocities that take it to the target pose in one step of <paramref name="dt"/>.</summary>

@@ -31,6 +31,10 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion TargetRotation = Quaternion.Identity;
     internal bool Driven;
     internal bool FollowsTransform;
+    // A kinematic body placed on its moved transform for a query between steps: the pose the next step drives it from.
+    internal bool DrivePending;
+    internal Vector3 DriveFromPosition;
+    internal Quaternion DriveFromRotation = Quaternion.Identity;
 
     public float Mass
     {
@@ -144,7 +148,7 @@ public sealed class Rigidbody : Behaviour
         Body = null;
         Slot = -1;
         Colliders = new List<Collider>();
-        HasTargetPosition = HasTargetRotation = Driven = FollowsTransform = false;
+        HasTargetPosition = HasTargetRotation = Driven = FollowsTransform = DrivePending = false;
     }
 
     protected override void OnEnable() => Engine.Current.Physics.Register(this);

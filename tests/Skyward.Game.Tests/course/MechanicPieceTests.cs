@@ -117,11 +117,13 @@ public sealed class MechanicPieceTests : IDisposable
         protected override void OnFrame() => GetComponent<CharacterMover>()!.Move(new Vector3(0f, -0.2f, 0f));
     }
 
-    [Fact]
-    public void TheTurnerCarriesAStandingPlayerRoundItsAxis()
+    [Theory]
+    [InlineData("""{ "kind": "turner", "position": [0, 0, 0], "size": [6, 0.5, 6] }""")]
+    [InlineData("""{ "kind": "spinner", "position": [0, 0, 0], "speed": 60 }""")]
+    public void TurningPlatformsCarryAStandingPlayerRoundTheirAxis(string piece)
     {
         // 60 degrees a second: in 1.5 seconds a quarter turn.
-        Build("""{ "kind": "turner", "position": [0, 0, 0], "size": [6, 0.5, 6] }""");
+        Build(piece);
         var player = Player(new Vector3(2f, 0.3f, 0f));
         player.GameObject.AddComponent<Standing>();
         _host.StepSeconds(1.5f);

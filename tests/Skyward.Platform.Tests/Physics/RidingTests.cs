@@ -85,13 +85,17 @@ public sealed class RidingTests : IDisposable
         Assert.True(new Vector2(drift.X, drift.Z).Length() < 1e-3f, $"drifted by {drift}");
     }
 
-    [Fact]
-    public void MoverStandingOnABodyTurnedThroughThePhysicsIsCarriedRound()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MoverStandingOnAKinematicTurntableIsCarriedRound(bool throughThePhysics)
     {
         var platform = Scenery.Block(new Vector3(0f, -0.25f, 0f), new Vector3(6f, 0.5f, 6f), "turntable");
         var rb = platform.GameObject.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
-        platform.GameObject.AddComponent<PhysicsTurner>();
+        // Turned through the physics, or by its transform each frame (as the course's spinning discs are).
+        if (throughThePhysics) platform.GameObject.AddComponent<PhysicsTurner>();
+        else platform.GameObject.Add(new Motion { DegreesPerSecond = 60f, InPhysicsStep = false });
         var walker = Scenery.Walker(new Vector3(2f, 0f, 0f));
         _host.Step(90);
 
