@@ -43,6 +43,14 @@ public static class AdOverlayView
         if (ad != null) DrawFullScreen(ad, layout);
     }
 
+    /// <summary>The strip a showing banner takes at the top and at the bottom of the screen, which the interface keeps clear of.</summary>
+    public static (float Top, float Bottom) BannerInsets(int width, int height)
+    {
+        if (!Engine.HasCurrent || AdDisplay.Banner is not { } banner) return (0f, 0f);
+        float strip = AdOverlayLayout.For(width, height).Banner(banner).Height;
+        return banner.Position == BannerPosition.TopCenter ? (strip, 0f) : (0f, strip);
+    }
+
     /// <summary>
     /// Sends a click to the ad under the mouse: the close button closes (when offered), the card counts as a click on
     /// the ad, the banner as a click on the banner. True when the ads take this frame's pointer input; while a

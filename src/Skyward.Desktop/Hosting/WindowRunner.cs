@@ -111,6 +111,7 @@ public static class WindowRunner
                 // A full-screen ad takes the pointer and keys: the game sees everything let go meanwhile.
                 DeviceInput.Read(engine.Input.Feed, height, focused && !AdOverlayView.HandleInput());
                 engine.Interface.ScreenSize = new System.Numerics.Vector2(width, height);
+                (engine.Interface.TopInset, engine.Interface.BottomInset) = AdOverlayView.BannerInsets(width, height);
 
                 double simStart = _clock.Elapsed.TotalMilliseconds;
                 engine.RunFrame(delta);

@@ -55,16 +55,18 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => Engine.Current.Interface.Remove(this);
 
-    /// <summary>Sizes the root to the window; its children follow through their anchors.</summary>
-    internal void Fit(Vector2 screen)
+    /// <summary>Sizes the root to the window (less any inset); its children follow through their anchors.</summary>
+    /// <param name="area">The pixels the canvas fills, the window's whole width.</param>
+    /// <param name="bottom">How far above the window's bottom edge the area starts.</param>
+    internal void Fit(Vector2 area, float bottom)
     {
-        float scale = ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight, FitWholeLayout);
+        float scale = ScaleFor(area, ReferenceResolution, MatchWidthOrHeight, FitWholeLayout);
         ScaleFactor = scale;
         var rect = RectTransform;
-        var size = screen / scale;
+        var size = area / scale;
         if (rect.SizeDelta != size) rect.SizeDelta = size;
         if (rect.Pivot != new Vector2(0.5f)) rect.Pivot = new Vector2(0.5f);
-        var position = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+        var position = new Vector3(area.X * 0.5f, bottom + area.Y * 0.5f, 0f);
         if (Transform.LocalPosition != position) Transform.LocalPosition = position;
         var localScale = new Vector3(scale, scale, 1f);
         if (Transform.LocalScale != localScale) Transform.LocalScale = localScale;

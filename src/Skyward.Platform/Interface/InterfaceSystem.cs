@@ -20,6 +20,14 @@ public sealed class InterfaceSystem
     /// <summary>The window's size in pixels; the host sets it before every frame.</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.DefaultReferenceResolution;
 
+    /// <summary>
+    /// Pixels at the top and at the bottom of the window that the canvases keep clear of (a banner ad's strip); the
+    /// canvases are laid out in the rest. The host sets them with the size.
+    /// </summary>
+    public float TopInset { get; set; }
+
+    public float BottomInset { get; set; }
+
     /// <summary>Enabled canvases, lowest sort order first (the order they are drawn in).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -28,13 +36,15 @@ public sealed class InterfaceSystem
     /// <summary>The behaviour that took the current press, if a pointer is held.</summary>
     public Behaviour? PressTarget => _pressTarget;
 
-    /// <summary>Fits every canvas to <see cref="ScreenSize"/> and brings every element up to date with its parent.</summary>
+    /// <summary>Fits every canvas to <see cref="ScreenSize"/> less the insets and brings every element up to date with its parent.</summary>
     public void Layout()
     {
+        float bottom = MathF.Max(0f, BottomInset);
+        float height = MathF.Max(1f, ScreenSize.Y - bottom - MathF.Max(0f, TopInset));
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            canvas.Fit(ScreenSize);
+            canvas.Fit(new Vector2(ScreenSize.X, height), bottom);
             RectTransform.SyncDescendants(canvas.Transform);
         }
     }

@@ -32,6 +32,32 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void InsetsKeepTheCanvasOutOfABannerStripAndPointersFollow()
+    {
+        using var ui = new UiScene(1280, 720);
+        var top = ui.Element("top", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 100f));
+        var clicks = 0;
+        top.GameObject.AddComponent<Image>();
+        top.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        ui.Engine.Interface.TopInset = 72f;
+        ui.Host.Step();
+
+        // 648 pixels of height left: the layout scales by 0.6 and its top edge sits under the strip.
+        Assert.Equal(0.6f, ui.Canvas.ScaleFactor, 4);
+        Near(new Vector2(640f, 648f), top.LocalToScreen(new Vector2(0f, top.Rect.Max.Y)));
+        ui.Click(new Vector2(640f, 700f));
+        Assert.Equal(0, clicks);
+        ui.Click(UiScene.CenterOf(top));
+        Assert.Equal(1, clicks);
+
+        ui.Engine.Interface.TopInset = 0f;
+        ui.Engine.Interface.BottomInset = 72f;
+        ui.Host.Step();
+        Near(new Vector2(640f, 720f), top.LocalToScreen(new Vector2(0f, top.Rect.Max.Y)));
+        Assert.Equal(72f + 324f, ui.Canvas.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void ResizingKeepsAnchoredPositionAndTransformMovesFollow()
     {
         using var ui = new UiScene(1920, 1080);
