@@ -21,12 +21,15 @@ internal sealed class PairReports
     {
         public Collider A;
         public Collider B;
+        // The bodies the colliders belonged to when last seen: an end goes to them even after a collider left its body.
+        public Rigidbody? BodyA;
+        public Rigidbody? BodyB;
         public bool Trigger;
         public bool Fresh;
         public int Seen;
     }
 
-    private readonly record struct Report(Kind Kind, Collider A, Collider B);
+    private readonly record struct Report(Kind Kind, Collider A, Collider B, Rigidbody? BodyA, Rigidbody? BodyB);
 
     private readonly PhysicsWorld _physics;
     private readonly List<Pair> _pairs = new();
@@ -57,8 +60,8 @@ internal sealed class PairReports
         for (int i = 0; i < _reports.Count; i++)
         {
             var report = _reports[i];
-            DeliverSide(report.Kind, report.A, report.B);
-            DeliverSide(report.Kind, report.B, report.A);
+            DeliverSide(report.Kind, report.A, report.BodyA, report.B, report.BodyB);
+            DeliverSide(report.Kind, report.B, report.BodyB, report.A, report.BodyA);
         }
         _reports.Clear();
     }
@@ -137,17 +140,19 @@ internal sealed class PairReports
         if (!_index.TryGetValue(key, out int i))
         {
             _index[key] = _pairs.Count;
-            _pairs.Add(new Pair { A = a, B = b, Trigger = trigger, Fresh = true, Seen = _step });
+            _pairs.Add(new Pair { A = a, B = b, BodyA = a.AttachedRigidbody, BodyB = b.AttachedRigidbody, Trigger = trigger, Fresh = true, Seen = _step });
             return;
         }
         var pair = _pairs[i];
         if (pair.Trigger != trigger)
         {
             // The trigger flag changed while the two overlap: end the old kind of report and start the new one.
-            _reports.Add(new Report(pair.Trigger ? Kind.TriggerExit : Kind.ContactEnd, pair.A, pair.B));
+            _reports.Add(End(pair));
             pair.Trigger = trigger;
             pair.Fresh = true;
         }
+        pair.BodyA = pair.A.AttachedRigidbody;
+        pair.BodyB = pair.B.AttachedRigidbody;
         pair.Seen = _step;
         _pairs[i] = pair;
     }
@@ -160,7 +165,7 @@ internal sealed class PairReports
             var pair = _pairs[i];
             if (pair.Seen != _step)
             {
-                _reports.Add(new Report(pair.Trigger ? Kind.TriggerExit : Kind.ContactEnd, pair.A, pair.B));
+                _reports.Add(End(pair));
                 _index.Remove(Key(pair.A, pair.B));
                 continue;
             }
@@ -177,27 +182,28 @@ internal sealed class PairReports
             var pair = _pairs[i];
             if (pair.Fresh)
             {
-                _reports.Add(new Report(pair.Trigger ? Kind.TriggerEnter : Kind.ContactBegin, pair.A, pair.B));
+                _reports.Add(new Report(pair.Trigger ? Kind.TriggerEnter : Kind.ContactBegin, pair.A, pair.B, pair.BodyA, pair.BodyB));
                 pair.Fresh = false;
                 _pairs[i] = pair;
             }
             else if (pair.Trigger)
             {
-                _reports.Add(new Report(Kind.TriggerStay, pair.A, pair.B));
+                _reports.Add(new Report(Kind.TriggerStay, pair.A, pair.B, pair.BodyA, pair.BodyB));
             }
         }
     }
 
+    private static Report End(in Pair pair) => new(pair.Trigger ? Kind.TriggerExit : Kind.ContactEnd, pair.A, pair.B, pair.BodyA, pair.BodyB);
+
     /// <summary>Reports to the collider's object and, when it belongs to a body on another object, to that one too.</summary>
-    private static void DeliverSide(Kind kind, Collider self, Collider other)
+    private static void DeliverSide(Kind kind, Collider self, Rigidbody? body, Collider other, Rigidbody? otherBody)
     {
         var own = self.GameObject;
-        DeliverTo(own, kind, other);
-        var rb = self.AttachedRigidbody;
-        if (rb != null && rb.GameObject != own) DeliverTo(rb.GameObject, kind, other);
+        DeliverTo(own, kind, other, otherBody);
+        if (body != null && body.GameObject != own) DeliverTo(body.GameObject, kind, other, otherBody);
     }
 
-    private static void DeliverTo(GameObject target, Kind kind, Collider other)
+    private static void DeliverTo(GameObject target, Kind kind, Collider other, Rigidbody? otherBody)
     {
         var behaviours = target.Behaviours;
         for (int i = 0; i < behaviours.Count; i++)
@@ -212,8 +218,8 @@ internal sealed class PairReports
                     case Kind.TriggerEnter: behaviour.RunTriggerEnter(other); break;
                     case Kind.TriggerStay: behaviour.RunTriggerStay(other); break;
                     case Kind.TriggerExit: behaviour.RunTriggerExit(other); break;
-                    case Kind.ContactBegin: behaviour.RunContactBegin(new Contact(other)); break;
-                    case Kind.ContactEnd: behaviour.RunContactEnd(new Contact(other)); break;
+                    case Kind.ContactBegin: behaviour.RunContactBegin(new Contact(other, otherBody)); break;
+                    case Kind.ContactEnd: behaviour.RunContactEnd(new Contact(other, otherBody)); break;
                 }
             }
             catch (Exception e)

@@ -72,6 +72,13 @@ public sealed class RigidbodyTests : IDisposable
         Assert.InRange(body.Transform.Position.Y, 1.17f, 1.23f);
         Assert.InRange(foot.Transform.Position.Y, 0.17f, 0.23f);
 
+        // Switched off, the foot ends its contact as the body's, on both sides.
+        foot.Enabled = false;
+        _host.Step(2);
+        Assert.Equal(["begin floor", "end floor"], bodyLog.Lines);
+        Assert.Equal(["begin body", "end body"], floorLog.Lines);
+        foot.Enabled = true;
+
         // Without its body the foot stays behind as static scenery.
         rb.Enabled = false;
         Assert.Null(foot.AttachedRigidbody);
