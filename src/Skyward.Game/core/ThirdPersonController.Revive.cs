@@ -60,7 +60,7 @@ public sealed partial class ThirdPersonController
     public void BlinkWhenRevive() => StartRoutine(Blink());
 
     /// <summary>Switches <paramref name="material"/> between opaque and blended drawing; the cutout mode changes nothing.</summary>
-    public static void SetRenderingMode(Material material, RenderingMode renderingMode)
+    public void SetRenderingMode(Material material, RenderingMode renderingMode)
     {
         ArgumentNullException.ThrowIfNull(material);
         switch (renderingMode)
@@ -167,7 +167,7 @@ public sealed partial class ThirdPersonController
     }
 
     // Keeps each material's own colour and changes only its alpha (and, when given, its drawing mode).
-    private static Material[] FadeAll(Material?[] materials, RenderingMode? mode, float alpha)
+    private Material[] FadeAll(Material?[] materials, RenderingMode? mode, float alpha)
     {
         var faded = new Material[materials.Length];
         for (int i = 0; i < materials.Length; i++)

@@ -222,7 +222,7 @@ public sealed class ReviveTests : IDisposable
         var material = new Material("m", Rgba.White) { RenderQueue = 2200 };
         material.EnableKeyword(Material.AlphaBlendKeyword);
 
-        ThirdPersonController.SetRenderingMode(material, mode);
+        Controller.SetRenderingMode(material, mode);
 
         Assert.Equal((src, dst, zWrite), (material.GetInt(Material.SrcBlendProperty), material.GetInt(Material.DstBlendProperty),
             material.GetInt(Material.ZWriteProperty)));
@@ -238,7 +238,7 @@ public sealed class ReviveTests : IDisposable
         var material = new Material("m", Rgba.White) { RenderQueue = 2200 };
         material.EnableKeyword(Material.AlphaBlendKeyword);
 
-        ThirdPersonController.SetRenderingMode(material, ThirdPersonController.RenderingMode.TransparentCutout);
+        Controller.SetRenderingMode(material, ThirdPersonController.RenderingMode.TransparentCutout);
 
         Assert.Equal(2200, material.RenderQueue);
         Assert.Equal((1, 0, 1), (material.GetInt(Material.SrcBlendProperty), material.GetInt(Material.DstBlendProperty),
