@@ -78,7 +78,8 @@ public sealed class ChangeSkins : Behaviour
     /// <summary>A costume message (a <see cref="MessageComstume"/>) dresses its slot.</summary>
     public void Change(object? obj)
     {
-        var message = (MessageComstume)obj!;
+        var message = obj as MessageComstume ?? throw new InvalidCastException(
+            $"The costume event needs a {nameof(MessageComstume)} payload, not {obj?.GetType().Name ?? "none"}.");
         var holder = message.type switch
         {
             typeCostume.hat => hat,
@@ -100,9 +101,14 @@ public sealed class ChangeSkins : Behaviour
     private static SkinnedMeshRenderer? BodyOf(GameObject skin) =>
         skin.GetComponent<SkinnedMeshRenderer>() ?? skin.Transform.Find(BodyName)?.GameObject.GetComponent<SkinnedMeshRenderer>();
 
-    // A skin without children has no hair; otherwise the hair part wherever it sits below the skin.
-    private static SkinnedMeshRenderer? HairOf(GameObject skin) =>
-        skin.Transform.ChildCount == 0 ? null : FindNamed(skin.Transform, HairName)?.GameObject.GetComponent<SkinnedMeshRenderer>();
+    // A skin without children has no hair; otherwise the hair part wherever it sits below the skin, or, for a skin
+    // with no part of that name, its first child.
+    private static SkinnedMeshRenderer? HairOf(GameObject skin)
+    {
+        if (skin.Transform.ChildCount == 0) return null;
+        var hair = FindNamed(skin.Transform, HairName) ?? skin.Transform.GetChild(0);
+        return hair.GameObject.GetComponent<SkinnedMeshRenderer>();
+    }
 
     private static Transform? FindNamed(Transform parent, string name)
     {

@@ -33,9 +33,9 @@ public sealed class ShopUI : Behaviour
     public GameObject? balloonAdsBtn;
 
     // The counts the labels show, so a label's text is made only when its count changes.
-    private int _shownDouble = -1;
-    private int _shownHigh = -1;
-    private int _shownBalloon = -1;
+    private int _shownDouble = int.MinValue;
+    private int _shownHigh = int.MinValue;
+    private int _shownBalloon = int.MinValue;
 
     protected override void OnFirstFrame()
     {
