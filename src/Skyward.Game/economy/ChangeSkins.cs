@@ -46,7 +46,19 @@ public sealed class ChangeSkins : Behaviour
     protected override void OnFirstFrame()
     {
         playerSkins = GameManager.instance?.Player?.GetComponent<ThirdPersonController>();
-        ChangeSkin(Prefs.GetInt(SkinKey, 0));
+        ChangeSkin(StoredSkin(skins.Length));
+    }
+
+    /// <summary>
+    /// The stored skin id; one that names none of the <paramref name="skinCount"/> skins (a damaged or foreign save)
+    /// gives the default skin and an error line, and the save is left as it is.
+    /// </summary>
+    public static int StoredSkin(int skinCount)
+    {
+        int saved = Prefs.GetInt(SkinKey, 0);
+        if (saved >= 0 && saved < skinCount) return saved;
+        Log.Error($"Saved skin (\"{SkinKey}\") = {saved} is not a skin of this game (0 to {skinCount - 1}); wearing skin 0.");
+        return 0;
     }
 
     /// <summary>Shows skin <paramref name="id"/> only, and gives the controller its renderers and bonus.</summary>

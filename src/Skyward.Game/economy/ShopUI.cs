@@ -42,7 +42,7 @@ public sealed class ShopUI : Behaviour
         doubleJumpPrice = boosters!.priceDoubleJump;
         highJumpPrice = boosters.priceHighJump;
         balloonPrice = boosters.priceBalloon;
-        SellectedItem = SellectableItems[Prefs.GetInt(ChangeSkins.SkinKey, 0)];
+        SellectedItem = SellectableItems[ChangeSkins.StoredSkin(SellectableItems.Count)];
         UpdateUI();
         doubleJumpBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.DoubleJumpId, doubleJumpPrice, 1));
         highJumpBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.HighJumpId, highJumpPrice, 1));
