@@ -39,7 +39,8 @@ public sealed class ChangeSkins : Behaviour
 
     protected override void OnDisable()
     {
-        // A dispatcher already gone with its scene holds nothing to remove.
+        // A dispatcher already gone holds nothing to remove; asking for one here would build a new one while the
+        // scene is torn down, left behind outside any scene.
         if (EventDispatcher.HasInstance()) EventDispatcher.Instance.RemoveListener(EventID.OnChangeCostume, _change);
     }
 

@@ -174,6 +174,21 @@ public sealed class ChangeSkinsTests : IDisposable
         Assert.False(wardrobe.Skins.hat!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void ASwitcherDisabledAfterTheDispatcherIsGoneLeavesNoNewDispatcherBehind()
+    {
+        var wardrobe = Dress();
+        GameObject.Destroy(EventDispatcher.Instance.GameObject);
+        _host.Step();
+
+        wardrobe.Skins.Enabled = false;
+        Assert.False(EventDispatcher.HasInstance());
+
+        wardrobe.Skins.Enabled = true;
+        Post(typeCostume.hat, 1);
+        Assert.True(wardrobe.Skins.hat!.GameObject.ActiveSelf);
+    }
+
     private static void Post(typeCostume type, int id) =>
         EventDispatcher.Instance.PostEvent(EventID.OnChangeCostume, new MessageComstume { type = type, id = id });
 }
