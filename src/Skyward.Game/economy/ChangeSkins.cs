@@ -39,14 +39,27 @@ public sealed class ChangeSkins : Behaviour
 
     protected override void OnDisable()
     {
-        // A dispatcher already gone with its scene holds nothing to remove.
+        // A dispatcher already gone holds nothing to remove; asking for one here would build a new one while the
+        // scene is torn down, left behind outside any scene.
         if (EventDispatcher.HasInstance()) EventDispatcher.Instance.RemoveListener(EventID.OnChangeCostume, _change);
     }
 
     protected override void OnFirstFrame()
     {
         playerSkins = GameManager.instance?.Player?.GetComponent<ThirdPersonController>();
-        ChangeSkin(Prefs.GetInt(SkinKey, 0));
+        ChangeSkin(StoredSkin(skins.Length));
+    }
+
+    /// <summary>
+    /// The stored skin id; one that names none of the <paramref name="skinCount"/> skins (a damaged or foreign save)
+    /// gives the default skin and an error line, and the save is left as it is.
+    /// </summary>
+    public static int StoredSkin(int skinCount)
+    {
+        int saved = Prefs.GetInt(SkinKey, 0);
+        if (saved >= 0 && saved < skinCount) return saved;
+        Log.Error($"Saved skin (\"{SkinKey}\") = {saved} is not a skin of this game (0 to {skinCount - 1}); wearing skin 0.");
+        return 0;
     }
 
     /// <summary>Shows skin <paramref name="id"/> only, and gives the controller its renderers and bonus.</summary>
@@ -78,7 +91,8 @@ public sealed class ChangeSkins : Behaviour
     /// <summary>A costume message (a <see cref="MessageComstume"/>) dresses its slot.</summary>
     public void Change(object? obj)
     {
-        var message = (MessageComstume)obj!;
+        var message = obj as MessageComstume ?? throw new InvalidCastException(
+            $"The costume event needs a {nameof(MessageComstume)} payload, not {obj?.GetType().Name ?? "none"}.");
         var holder = message.type switch
         {
             typeCostume.hat => hat,
@@ -100,9 +114,14 @@ public sealed class ChangeSkins : Behaviour
     private static SkinnedMeshRenderer? BodyOf(GameObject skin) =>
         skin.GetComponent<SkinnedMeshRenderer>() ?? skin.Transform.Find(BodyName)?.GameObject.GetComponent<SkinnedMeshRenderer>();
 
-    // A skin without children has no hair; otherwise the hair part wherever it sits below the skin.
-    private static SkinnedMeshRenderer? HairOf(GameObject skin) =>
-        skin.Transform.ChildCount == 0 ? null : FindNamed(skin.Transform, HairName)?.GameObject.GetComponent<SkinnedMeshRenderer>();
+    // A skin without children has no hair; otherwise the hair part wherever it sits below the skin, or, for a skin
+    // with no part of that name, its first child.
+    private static SkinnedMeshRenderer? HairOf(GameObject skin)
+    {
+        if (skin.Transform.ChildCount == 0) return null;
+        var hair = FindNamed(skin.Transform, HairName) ?? skin.Transform.GetChild(0);
+        return hair.GameObject.GetComponent<SkinnedMeshRenderer>();
+    }
 
     private static Transform? FindNamed(Transform parent, string name)
     {

@@ -33,16 +33,16 @@ public sealed class ShopUI : Behaviour
     public GameObject? balloonAdsBtn;
 
     // The counts the labels show, so a label's text is made only when its count changes.
-    private int _shownDouble = -1;
-    private int _shownHigh = -1;
-    private int _shownBalloon = -1;
+    private int _shownDouble = int.MinValue;
+    private int _shownHigh = int.MinValue;
+    private int _shownBalloon = int.MinValue;
 
     protected override void OnFirstFrame()
     {
         doubleJumpPrice = boosters!.priceDoubleJump;
         highJumpPrice = boosters.priceHighJump;
         balloonPrice = boosters.priceBalloon;
-        SellectedItem = SellectableItems[Prefs.GetInt(ChangeSkins.SkinKey, 0)];
+        SellectedItem = SellectableItems[ChangeSkins.StoredSkin(SellectableItems.Count)];
         UpdateUI();
         doubleJumpBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.DoubleJumpId, doubleJumpPrice, 1));
         highJumpBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.HighJumpId, highJumpPrice, 1));

@@ -95,6 +95,22 @@ public sealed class ChangeSkinsTests : IDisposable
     }
 
     [Fact]
+    public void ASkinWithoutAHairPartHandsOverItsFirstChildAsHair()
+    {
+        var wardrobe = Dress();
+        var plain = new GameObject("plain", wardrobe.Rig.ModelRoot);
+        var body = plain.AddComponent<SkinnedMeshRenderer>();
+        var first = new GameObject("cap", plain.Transform).AddComponent<SkinnedMeshRenderer>();
+        new GameObject("scarf", plain.Transform).AddComponent<SkinnedMeshRenderer>();
+        wardrobe.Skins.skins = [wardrobe.Skins.skins[0], plain];
+
+        wardrobe.Skins.ChangeSkin(1);
+
+        Assert.Same(body, wardrobe.Controller.currentSkin);
+        Assert.Same(first, wardrobe.Controller.hair);
+    }
+
+    [Fact]
     public void TheFirstFrameWearsTheStoredSkin()
     {
         Prefs.SetInt("CurrentSkin", 2);
@@ -150,11 +166,27 @@ public sealed class ChangeSkinsTests : IDisposable
     {
         var wardrobe = Dress();
         Assert.Throws<InvalidCastException>(() => EventDispatcher.Instance.PostEvent(EventID.OnChangeCostume, "hat"));
+        Assert.Throws<InvalidCastException>(() => EventDispatcher.Instance.PostEvent(EventID.OnChangeCostume, null));
 
         wardrobe.Skins.Enabled = false;
         Post(typeCostume.hat, 1);
 
         Assert.False(wardrobe.Skins.hat!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASwitcherDisabledAfterTheDispatcherIsGoneLeavesNoNewDispatcherBehind()
+    {
+        var wardrobe = Dress();
+        GameObject.Destroy(EventDispatcher.Instance.GameObject);
+        _host.Step();
+
+        wardrobe.Skins.Enabled = false;
+        Assert.False(EventDispatcher.HasInstance());
+
+        wardrobe.Skins.Enabled = true;
+        Post(typeCostume.hat, 1);
+        Assert.True(wardrobe.Skins.hat!.GameObject.ActiveSelf);
     }
 
     private static void Post(typeCostume type, int id) =>

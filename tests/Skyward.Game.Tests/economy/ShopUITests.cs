@@ -55,6 +55,23 @@ public sealed class ShopUITests : IDisposable
         Assert.Equal(5, Prefs.GetInt("CurrentSkin"));
     }
 
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void AStoredSkinThatIsNoSkinWearsAndMarksTheDefaultAndKeepsTheSave(int saved)
+    {
+        Prefs.SetInt("CurrentSkin", saved);
+        var (wardrobe, shop, _) = Open();
+
+        Assert.Equal([0], wardrobe.Shown());
+        Assert.Equal([0], Slots(shop.Shop).Marked);
+        Assert.Contains(Log.RecentLines, l => l.Contains($"Saved skin (\"CurrentSkin\") = {saved} is not a skin", StringComparison.Ordinal));
+        Assert.Equal(saved, Prefs.GetInt("CurrentSkin"));
+
+        shop.Abilities[0].Buy.Click();
+        Assert.Equal(1, wardrobe.Boosters.highJumpCount);
+    }
+
     [Fact]
     public void WithTheBalanceBelowThePriceTheVideoShowsAndTheBuyButtonStillSellsOneHeldItem()
     {
