@@ -15,7 +15,8 @@ public sealed class CurrencyManager : Behaviour
         for (int i = 0; i < format.Length; i++)
         {
             double a = input / Math.Pow(1000d, i + 1);
-            if (a >= 1000d) continue;
+            // Written so that a value that is not a number never qualifies for a suffix.
+            if (!(a < 1000d)) continue;
             double rounded = a < 100d
                 ? Math.Round(a * 10d, MidpointRounding.ToEven) / 10d
                 : Math.Round(a, MidpointRounding.ToEven);
@@ -51,7 +52,7 @@ public sealed class CurrencyManager : Behaviour
     /// Whole seconds from a stored date-time text (in the current culture) to now; 0 for an empty text.
     /// Differences beyond the int range are held at its ends rather than wrapping.
     /// </summary>
-    public static int Offline(string dateTime)
+    public static int Offline(string dateTime = "")
     {
         if (dateTime.Length == 0) return 0;
         var then = DateTime.Parse(dateTime, CultureInfo.CurrentCulture);

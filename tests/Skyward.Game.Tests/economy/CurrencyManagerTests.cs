@@ -45,6 +45,9 @@ public sealed class CurrencyManagerTests
         Assert.Contains(Log.RecentLines, l => l.EndsWith("offline: 4096"));
         string huge = CurrencyManager.Convert(1e300d);
         Assert.Matches("^1[0-9]{210}(,[0-9]+)?$", huge);
+        // Not a number is below no bound, so it takes no suffix either.
+        Assert.Equal("NaN", CurrencyManager.Convert(double.NaN));
+        Assert.Contains(Log.RecentLines, l => l.EndsWith("offline: NaN"));
     }
 
     [Fact]
@@ -95,6 +98,7 @@ public sealed class CurrencyManagerTests
         {
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
             Assert.Equal(0, CurrencyManager.Offline(""));
+            Assert.Equal(0, CurrencyManager.Offline());
             Assert.Equal(3725, CurrencyManager.Offline(new DateTime(2026, 12, 23, 10, 57, 55).ToString(CultureInfo.CurrentCulture)));
             Assert.Equal(-60, CurrencyManager.Offline(new DateTime(2026, 12, 23, 12, 1, 0).ToString(CultureInfo.CurrentCulture)));
             Assert.Equal(int.MaxValue, CurrencyManager.Offline(new DateTime(1900, 1, 1).ToString(CultureInfo.CurrentCulture)));

@@ -176,6 +176,18 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheNextCheckPointButtonShowsTheArrow()
+    {
+        var ui = Build();
+        new GameObject("Game").Add(new GameManager { checkPoints = Stage.CheckPoints(2), Arrow = ui.Arrow });
+        _host.Step();
+        Assert.False(ui.Arrow.ActiveSelf);
+        ui.ArrowButton.Click();
+        _host.Step();
+        Assert.True(ui.Arrow.ActiveSelf);
+    }
+
+    [Fact]
     public void APopupGrowsInOnRealTime()
     {
         var ui = Build();

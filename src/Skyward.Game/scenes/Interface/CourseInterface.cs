@@ -33,7 +33,7 @@ public sealed record CourseInterface
 
     public required NextCheckPointArrow ArrowPointer { get; init; }
 
-    /// <summary>A small button beside the meter, meant for <see cref="GameManager.ShowNextCheckPointPos"/>.</summary>
+    /// <summary>A small button beside the meter; it calls <see cref="GameManager.ShowNextCheckPointPos"/>.</summary>
     public required Button ArrowButton { get; init; }
 
     /// <summary>Where the booster panel goes (right side, empty).</summary>

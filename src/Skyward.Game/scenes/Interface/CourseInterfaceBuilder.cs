@@ -78,6 +78,8 @@ public static class CourseInterfaceBuilder
         shop.Close!.OnClick.AddListener(ui.OpenShop);
         startGame.NoThanks.OnClick.AddListener(ui.ShowStartGamePopUP);
         revive.Popup.Close!.OnClick.AddListener(ui.ShowBackPopUp);
+        // The game state is built after the interface, so the button finds it when pressed.
+        arrowButton.OnClick.AddListener(() => GameManager.instance?.ShowNextCheckPointPos());
 
         return new CourseInterface
         {
