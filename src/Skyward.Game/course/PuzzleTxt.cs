@@ -9,4 +9,7 @@ public sealed class PuzzleTxt
     public WorldText? trueDoor;
     public WorldText? wrongDoor1;
     public WorldText? wrongDoor2;
+
+    /// <summary>The board's countdown label; the room's door-choice countdown writes it, so the quiz leaves it alone.</summary>
+    public WorldText? CD;
 }

@@ -8,8 +8,8 @@ public static class Sky
     public static Material Create()
     {
         var skybox = new Material("Sky");
-        skybox.SetFloat("_AtmosphereThickness", 0.5f);
-        skybox.SetFloat("_Exposure", 0.9f);
+        skybox.SetFloat(SceneLighting.AtmosphereThicknessProperty, 0.5f);
+        skybox.SetFloat(SceneLighting.ExposureProperty, 0.9f);
         RenderSettings.Skybox = skybox;
         return skybox;
     }

@@ -22,6 +22,7 @@ public sealed class MathControllerTests : IDisposable
         trueDoor = Label("scene true"),
         wrongDoor1 = Label("scene wrong 1"),
         wrongDoor2 = Label("scene wrong 2"),
+        CD = Label("10s"),
     };
 
     private static Puzzle Question(int i) => new() { Question = $"{i}+{i}=?", anwser1 = $"{2 * i}", anwser2 = $"{2 * i + 1}", anwser3 = $"{2 * i - 1}" };
@@ -47,6 +48,7 @@ public sealed class MathControllerTests : IDisposable
         for (int i = 0; i < boards; i++)
         {
             var board = controller.puzzleTxts[i];
+            Assert.Equal("10s", board.CD!.Text);
             if (i < questions)
             {
                 var puzzle = controller.puzzleTemp[i];

@@ -67,7 +67,7 @@ public sealed class DoorChoicePiece : IPieceBuilder
         whichDoor.CDTxt = countdown;
         whichDoor.WrongDoor1 = doors[wrong1];
         whichDoor.WrongDoor2 = doors[wrong2];
-        context.Wiring.DoorBoards.Add(new DoorBoardLabels(question, labels[trueDoor], labels[wrong1], labels[wrong2]));
+        context.Wiring.DoorBoards.Add(new DoorBoardLabels(question, labels[trueDoor], labels[wrong1], labels[wrong2], countdown));
         return root;
     }
 

@@ -20,6 +20,7 @@ public static class QuizBoards
                 trueDoor = labels.TrueDoor,
                 wrongDoor1 = labels.WrongDoor1,
                 wrongDoor2 = labels.WrongDoor2,
+                CD = labels.Countdown,
             });
         }
         // A copy, since the shuffle empties the controller's list and the bank's stays whole.
