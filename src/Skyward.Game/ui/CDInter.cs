@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyward.Platform;
 
 namespace Skyward.Game;
@@ -10,7 +11,8 @@ public sealed class CDInter : Behaviour
 {
     public const string Placement = "ShowInterWhenPlaying";
 
-    // The label reads whole seconds left, 0 to 5: made once, so the countdown builds no text while it runs.
+    // The label reads whole seconds left, 0 to 5 at ordinary frame rates: made once, so the countdown builds no text
+    // while it runs. Only a frame longer than a second can take it below zero.
     private static readonly string[] SecondsTexts = ["0s", "1s", "2s", "3s", "4s", "5s"];
 
     public TextLabel CDText = null!;
@@ -51,7 +53,10 @@ public sealed class CDInter : Behaviour
     {
         if (temp <= 0f) return;
         temp -= Time.DeltaTime;
-        CDText.Text = SecondsTexts[Math.Clamp((int)temp, 0, SecondsTexts.Length - 1)];
+        int whole = (int)temp;
+        CDText.Text = (uint)whole < SecondsTexts.Length
+            ? SecondsTexts[whole]
+            : whole.ToString(CultureInfo.InvariantCulture) + "s";
     }
 
     protected override void OnDisable()

@@ -118,6 +118,20 @@ public sealed class PacingTests : IDisposable
     }
 
     [Fact]
+    public void AFrameLongerThanTheSecondsLeftTakesTheLabelBelowZero()
+    {
+        Start(30);
+        _ui.delayInter = 5f;
+        _host.Step();
+        _countdown.temp = 0.5f;
+        Time.TimeScale = 2f / ServicesHost.Delta;
+        _host.Step();
+
+        Assert.Equal("-1s", _countdown.CDText.Text);
+        Assert.True(_alert.ActiveSelf);
+    }
+
+    [Fact]
     public void WithAnIntervalOfFiveOrLessCountdownsFollowOneAnotherWithoutAPause()
     {
         Start(3, """{ "interstitial": { "loadLatencySeconds": 1000 }, "appOpen": { "fillRate": 0 } }""");
