@@ -7,6 +7,7 @@ public sealed class LoadingSceneTests : IDisposable
 {
     private readonly HeadlessHost _host;
     private LoadingScreen? _screen;
+    private float? _fillAtChange;
 
     public LoadingSceneTests() => _host = new HeadlessHost(new EngineOptions
     {
@@ -15,7 +16,11 @@ public sealed class LoadingSceneTests : IDisposable
         Scenes =
         [
             new SceneDefinition("loading", scene => _screen = LoadingSceneBuilder.Build(scene)),
-            new SceneDefinition("course", _ => new GameObject("Course")),
+            new SceneDefinition("course", _ =>
+            {
+                _fillAtChange = _screen?.Fill.FillAmount;
+                new GameObject("Course");
+            }),
         ],
     });
 
@@ -43,7 +48,31 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.Equal(0, _host.Engine.Scenes.ActiveBuildIndex);
         _host.StepSeconds(0.2f);
         Assert.Equal(1, _host.Engine.Scenes.ActiveBuildIndex);
-        Assert.Equal(1f, screen.Fill.FillAmount);
+        Assert.Equal(1f, _fillAtChange);
+    }
+
+    public static TheoryData<float, float, bool, float> Timeline => new()
+    {
+        // Seconds after the first frame, logo and effect scale, bar shown, fill.
+        { 0.5f, 0.75f, false, 0f },
+        { 1.5f, 1.1f, true, 0.5f / 6f },
+        { 2f, 1.2f, true, 1f / 6f },
+        { 2.5f, 1.1f, true, 1.5f / 6f },
+        { 3f, 1f, true, 2f / 6f },
+        { 4f, 1.2f, true, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Timeline))]
+    public void TheLogoPopsInWithTheDefaultEaseThenPulsesLinearlyWhileTheBarFills(float seconds, float scale, bool bar, float fill)
+    {
+        var screen = _screen!;
+        _host.Step();
+        _host.StepSeconds(seconds);
+        Assert.Equal(scale, screen.Logo.Transform.LocalScale.X, 2);
+        Assert.Equal(scale, screen.Effect.Transform.LocalScale.X, 2);
+        Assert.Equal(bar, screen.Bar.ActiveSelf);
+        Assert.Equal(fill, screen.Fill.FillAmount, 2);
     }
 
     [Fact]

@@ -64,9 +64,12 @@ public sealed class SoundManagerTests : IDisposable
         _host.Step();
         Assert.True(manager.BGM.Mute);
         Assert.True(manager.BGM.IsPlaying);
+        float muted = manager.BGM.Time;
+        _host.StepSeconds(1f);
         SoundManager.Toggle(true);
         _host.Step();
         Assert.False(manager.BGM.Mute);
+        Assert.True(manager.BGM.Time > muted + 0.9f, "the music ran on while muted");
     }
 
     [Theory]

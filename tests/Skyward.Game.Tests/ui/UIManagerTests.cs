@@ -135,16 +135,23 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
-    public void MusicSwitchedOffAndOnAgainHidesItsIndicator()
+    public void MusicSwitchedOffMutesTheMusicAndOnAgainHidesItsIndicator()
     {
         var ui = Build();
+        var bgm = SoundManager.instance!.BGM!;
         ui.SettingsButton.Click();
         ui.MusicSwitch.Click();
         Assert.True(ui.MusicOff.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("music", 1));
+        _host.Step();
+        Assert.True(bgm.Mute);
         ui.MusicSwitch.Click();
+        _host.Step();
+        Assert.False(bgm.Mute);
         Assert.False(ui.MusicOff.ActiveSelf);
         Assert.True(SoundManager.music);
         Assert.Equal(1, Prefs.GetInt("music", 0));
+        Assert.Equal([1, 2, 2], Stage.SoundIds(_host));
     }
 
     [Fact]
