@@ -49,15 +49,19 @@ public sealed class EffectsTests : IDisposable
         effect.SetActive(true);
 
         var seen = new List<float>();
-        for (int frame = 0; frame < 150 && !effect.IsDestroyed; frame++)
+        int frames = 0;
+        for (; frames < 150 && !effect.IsDestroyed; frames++)
         {
             _host.Step();
             if (seen.Count == 0 || seen[^1] != game.money) seen.Add(game.money);
+            // Every flight takes one to two seconds.
+            if (frames < 59) Assert.Equal(100f, game.money);
             Assert.Equal(CurrencyManager.Convert(game.money), label.Text);
             Assert.Equal(game.money, Prefs.GetFloat("money", 100f));
         }
 
         Assert.True(effect.IsDestroyed);
+        Assert.InRange(frames, 60, 121);
         Assert.Equal(130f, game.money);
         Assert.Equal(Enumerable.Range(0, 11).Select(i => 100f + 3f * i), seen);
         Assert.Equal(icon.Position.X, coin.Position.X, 2);
@@ -98,12 +102,39 @@ public sealed class EffectsTests : IDisposable
     {
         var button = new GameObject("No Thanks");
         button.SetActive(false);
-        new GameObject("Popup").Add(new NoTksPopUp { notksBtn = button, time = 3f });
+        var popup = new GameObject("Popup");
+        popup.Add(new NoTksPopUp { notksBtn = button, time = 3f });
         Time.TimeScale = 0f;
         _host.StepSeconds(2.95f);
         Assert.False(button.ActiveSelf);
         _host.StepSeconds(0.1f);
         Assert.True(button.ActiveSelf);
+
+        // Only once in the behaviour's life: showing the popup again does not bring the button back.
+        button.SetActive(false);
+        popup.SetActive(false);
+        popup.SetActive(true);
+        _host.StepSeconds(4f);
+        Assert.False(button.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARandomTitleChoosesAmongAllItsPicturesOnEveryShowing()
+    {
+        var title = Element("Title");
+        title.GameObject.SetActive(false);
+        var picture = Element("Picture", title.Transform).GameObject.AddComponent<Image>();
+        Sprite[] pictures = [Sprite.Icon(SpriteShape.Star, 100f), Sprite.Icon(SpriteShape.Star, 200f), Sprite.Icon(SpriteShape.Star, 300f)];
+        title.GameObject.Add(new RandomTitle { title = pictures });
+        var shown = new HashSet<Sprite>();
+        for (int i = 0; i < 40; i++)
+        {
+            title.GameObject.SetActive(true);
+            shown.Add(picture.Sprite!);
+            Assert.Equal(picture.Sprite!.Size, picture.RectTransform.SizeDelta);
+            title.GameObject.SetActive(false);
+        }
+        Assert.Equal(pictures.ToHashSet(), shown);
     }
 
     [Fact]
@@ -240,6 +271,10 @@ public sealed class EffectsTests : IDisposable
             _host.StepSeconds(1.5f);
             Assert.Equal("24.00FPS", counter.Text);
             Assert.Equal("24.00FPS", _host.Engine.Interface.GuiLabels[0].Text);
+            // Half speed halves the frame delta too, so the readout stays the real rate.
+            Time.TimeScale = 0.5f;
+            _host.StepSeconds(2.5f);
+            Assert.Equal("24.00FPS", counter.Text);
         }
         finally
         {
