@@ -80,6 +80,38 @@ public sealed class DayNightCycleTests : IDisposable
         Assert.Equal(thickness, RenderSettings.Skybox.GetFloat(SceneLighting.ExposureProperty), 3);
     }
 
+    [Fact]
+    public void TheColoursFollowTheAmbientRampAndTheExposureScalesTheThickness()
+    {
+        // At sunrise the intensity ramp (starting at the horizon) is still 0 while the ambient ramp is at 1/6.
+        var cycle = Sun(0.25f);
+        cycle.minPoint = 0f;
+        cycle.exposureMultiplier = 2f;
+        var light = cycle.GetComponent<Light>()!;
+        Steps(cycle, 1);
+
+        float a = 1f / 6f;
+        Assert.Equal(0f, light.Intensity, 3);
+        Assert.Equal(0.5f, light.BounceIntensity, 3);
+        Assert.Equal(a, RenderSettings.AmbientIntensity, 3);
+        Assert.Equal(cycle.nightDayColor.Evaluate(a), light.Color, new RoughColour());
+        float thickness = 0.87f + a * (0.4f - 0.87f);
+        Assert.Equal(2f * thickness, RenderSettings.Skybox!.GetFloat(SceneLighting.ExposureProperty), 3);
+    }
+
+    [Fact]
+    public void TheIntervalIsReadOnTheFirstFrameWhileEachAdvanceUsesTheFieldAsItIsNow()
+    {
+        var cycle = Sun();
+        cycle.updateRateInSeconds = 1f;
+        _host.Step();
+        cycle.updateRateInSeconds = 3f;
+        _host.StepSeconds(1.01f);
+        Assert.Equal(0.45f + (Frame + 3f) / 120f, cycle.currentTimeOfDay, 5);
+        _host.StepSeconds(1f);
+        Assert.Equal(0.45f + 2f * (Frame + 3f) / 120f, cycle.currentTimeOfDay, 5);
+    }
+
     [Theory]
     [InlineData(0.9984f, 120f)]
     [InlineData(0.3f, 0f)]
@@ -121,5 +153,13 @@ public sealed class DayNightCycleTests : IDisposable
         Assert.Equal(0.125f, cycle.timeMultiplier);
         Press(Key.P, 4);
         Assert.Equal(0.25f, cycle.timeMultiplier);
+    }
+
+    private sealed class RoughColour : IEqualityComparer<Rgba>
+    {
+        public bool Equals(Rgba x, Rgba y) =>
+            MathF.Abs(x.R - y.R) < 1e-3f && MathF.Abs(x.G - y.G) < 1e-3f && MathF.Abs(x.B - y.B) < 1e-3f && MathF.Abs(x.A - y.A) < 1e-3f;
+
+        public int GetHashCode(Rgba obj) => 0;
     }
 }

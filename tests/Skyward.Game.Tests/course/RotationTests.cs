@@ -64,7 +64,14 @@ public sealed class RotationTests : IDisposable
         parent.Add(new RotateObject { speed = 90f });
         Assert.Equal(Vector3.Zero, child.Transform.LocalScale);
 
-        _host.StepSeconds(1.1f);
+        // Out-back: it overshoots a little before it settles at 1.
+        float largest = 0f;
+        for (int i = 0; i < 55; i++)
+        {
+            _host.Step();
+            largest = MathF.Max(largest, child.Transform.LocalScale.X);
+        }
+        Assert.InRange(largest, 1.01f, 1.2f);
         Assert.Equal(Vector3.One, child.Transform.LocalScale);
         Assert.InRange(Rotation.Angle(Quaternion.Identity, child.Transform.WorldRotation), 0f, 0.01f);
         Assert.InRange(Vector3.Distance(parent.Transform.TransformPoint(new Vector3(2f, 1f, 0f)), child.Transform.Position), 0f, 1e-4f);

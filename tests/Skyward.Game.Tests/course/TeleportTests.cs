@@ -36,7 +36,10 @@ public sealed class TeleportTests : IDisposable
     {
         Pad(withDestination);
         var body = CourseRig.Player(new Vector3(0f, 0.05f, 0f), "body", tag);
+        var facing = Rotation.Euler(0f, 37f, 0f);
+        body.Transform.WorldRotation = facing;
         _host.Step(3);
+        Assert.InRange(Rotation.Angle(facing, body.Transform.WorldRotation), 0f, 0.01f);
 
         Assert.Equal(jumps, Vector3.Distance(body.Transform.Position, Destination) < 0.1f);
         Assert.Equal(jumps ? Destination.Y : 0f, body.Transform.Position.Y, 0.05f);

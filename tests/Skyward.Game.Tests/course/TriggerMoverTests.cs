@@ -54,6 +54,32 @@ public sealed class TriggerMoverTests : IDisposable
     }
 
     [Fact]
+    public void WithSeveralBodiesInsideTheFirstToLeaveHidesTheWaitingArea()
+    {
+        var shown = new GameObject("Waiting");
+        shown.SetActive(false);
+        Volume(new Waiter { waiter2 = shown }, Vector3.Zero);
+        var first = Body("Crate", new Vector3(-1.5f, 0f, 0f));
+        Body("Player", new Vector3(1.5f, 0f, 0f));
+        _host.Step(3);
+        Assert.True(shown.ActiveSelf);
+
+        first.Move(new Vector3(-10f, 0f, 0f));
+        _host.Step(3);
+        Assert.False(shown.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWatcherLooksAtTheCharactersSpotAtWorldHeightZero()
+    {
+        var watcher = Volume(new EnviLookat(), new Vector3(0f, 3f, 0f));
+        Body("Player", new Vector3(2f, 3f, 2f));
+        _host.Step(3);
+        var expected = Vector3.Normalize(new Vector3(2f, -3f, 2f));
+        Assert.InRange(Vector3.Distance(expected, watcher.Transform.Forward), 0f, 1e-3f);
+    }
+
+    [Fact]
     public void TheSlidingPlatformCarriesThePlayerAndDropsItWhereItWalksOut()
     {
         var obstacle = Volume(new AnimObstacle { MoveX = 4f, time = 1f }, new Vector3(10f, 5f, 3f), yaw: 30f);
@@ -100,6 +126,12 @@ public sealed class TriggerMoverTests : IDisposable
         trap.Add(new TrapTouch()).OnTouchTrap!.AddListener(() => touches++);
         Body("Crate", new Vector3(-1f, 0.5f, 0f));
         var player = Body("Player", new Vector3(1f, 0.5f, 0f));
+        // A trap left without an event object is touched without harm.
+        var bare = new GameObject("Bare trap");
+        bare.Transform.Position = new Vector3(20f, 0f, 0f);
+        bare.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
+        bare.Add(new TrapTouch { OnTouchTrap = null });
+        Body("Player", new Vector3(20f, 0.5f, 0f));
 
         _host.Step(5);
         Assert.Equal(1, touches);
