@@ -46,6 +46,28 @@ public sealed class GameStateTests : IDisposable
         Assert.Equal([0, 1, 2], Marked(game));
     }
 
+    [Fact]
+    public void ACheckPointSetInTheSceneWinsOverTheSaveAndMarksEveryOneUpToIt()
+    {
+        Prefs.SetInt("CheckPoint", 1);
+        var points = Stage.CheckPoints(5);
+        var game = new GameObject("Game").Add(new GameManager { checkPoints = points, currentCheckPoint = points[3], currentCheckPointColor = Stage.Reached });
+        Assert.Same(points[3], game.currentCheckPoint);
+        Assert.Equal([0, 1, 2, 3], Marked(game));
+        Assert.Equal(1, Prefs.GetInt("CheckPoint", 0));
+    }
+
+    [Fact]
+    public void TheSavedMoneyIsLoadedAndShownOnTheFirstFrame()
+    {
+        Prefs.SetFloat("money", 2500f);
+        var label = new GameObject("Money").AddComponent<TextLabel>();
+        var game = Game(Stage.CheckPoints(2), label);
+        _host.Step();
+        Assert.Equal(2500f, game.money);
+        Assert.Equal("2,5K", label.Text);
+    }
+
     [Theory]
     [InlineData(9, 3)]
     [InlineData(-4, 0)]
@@ -197,6 +219,18 @@ public sealed class GameStateTests : IDisposable
         _host.Step();
         Assert.False(fill.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal("12.00 m", text.Text);
+    }
+
+    [Fact]
+    public void StartingAtTheLastCheckPointTheReadoutMeasuresToTheOrigin()
+    {
+        Prefs.SetInt("CheckPoint", 2);
+        Game(Stage.CheckPoints(3));
+        var (_, fill, text, player) = Meter();
+        player.Position = new Vector3(3f, 24f, 0f);
+        _host.Step();
+        Assert.False(fill.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.Equal("24.19 m", text.Text);
     }
 
     private static (HeightCheck Meter, Image Fill, TextLabel Text, Transform Player) Meter()

@@ -151,6 +151,35 @@ public sealed class ChangeSkinsTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheFirstShownSkinIsRead()
+    {
+        var wardrobe = Dress();
+        wardrobe.Skins.skins[0].SetActive(false);
+        wardrobe.Skins.skins[2].SetActive(true);
+        wardrobe.Skins.skins[1].SetActive(true);
+
+        wardrobe.Skins.GetCurrentSkinInfo();
+
+        Assert.Equal(0.24f, wardrobe.Controller.jumpSkin, 5);
+        Assert.Equal(0f, wardrobe.Controller.runSkin);
+        Assert.Same(wardrobe.Skins.skins[1].Transform.Find(BlockyFigure.BodyName)!.GameObject.GetComponent<SkinnedMeshRenderer>(), wardrobe.Controller.currentSkin);
+    }
+
+    [Fact]
+    public void ACostumeMessageForNoKnownSlotChangesNothing()
+    {
+        var wardrobe = Dress();
+        foreach (var slot in Enum.GetValues<typeCostume>()) Post(slot, 1);
+
+        Post((typeCostume)7, 0);
+
+        foreach (var holder in new[] { wardrobe.Skins.hat!, wardrobe.Skins.shirt!, wardrobe.Skins.trouser! })
+        {
+            Assert.True(holder.GameObject.ActiveSelf && holder.GetChild(0).GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void ACostumeStaysOnWhenTheSkinChanges()
     {
         var wardrobe = Dress();

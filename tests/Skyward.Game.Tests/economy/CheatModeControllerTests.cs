@@ -62,10 +62,13 @@ public sealed class CheatModeControllerTests : IDisposable
     public void TeleportingPutsThePlayerOnTheCheckpointAndLeavesTheSavedOneAlone()
     {
         var (wardrobe, panel, _) = Build();
+        wardrobe.Rig.Player.Transform.WorldRotation = Rotation.Euler(0f, 135f, 0f);
+        var turned = wardrobe.Rig.Player.Transform.WorldRotation;
 
         panel.Controller.TeleportToCheckPoint(2);
 
         Assert.Equal(new Vector3(0f, 20f, 0f), wardrobe.Rig.Player.Transform.Position);
+        Assert.Equal(turned, wardrobe.Rig.Player.Transform.WorldRotation);
         Assert.True(wardrobe.Rig.Mover.Enabled);
         Assert.False(Prefs.HasKey("CheckPoint"));
     }

@@ -26,7 +26,8 @@ public sealed class EventDispatcherTests : IDisposable
         s.RegisterListener(EventID.OnChangeCostume, s.A);
         s.RegisterListener(EventID.OnChangeCostume, s.B);
         s.PostEvent(EventID.OnChangeCostume, 7);
-        Assert.Equal(["A:7", "B:7"], _calls);
+        s.PostEvent(EventID.OnChangeCostume);
+        Assert.Equal(["A:7", "B:7", "A:", "B:"], _calls);
         Assert.Equal("Singleton - EventDispatcher", EventDispatcher.Instance.Name);
     }
 

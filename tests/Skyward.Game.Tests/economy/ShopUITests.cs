@@ -53,6 +53,28 @@ public sealed class ShopUITests : IDisposable
         Assert.Equal(Enumerable.Range(0, shop.SelectButtons.Count).Where(i => i != 5), selectable);
         Assert.Equal([5], wardrobe.Shown());
         Assert.Equal(5, Prefs.GetInt("CurrentSkin"));
+        Assert.Equal(100f, wardrobe.Game.money);
+    }
+
+    // Cards in booster id order: high jump 100, double jump 150, balloon 200.
+    [Theory]
+    [InlineData(0, JumpBooster.HighJumpId, 100f)]
+    [InlineData(1, JumpBooster.DoubleJumpId, 150f)]
+    [InlineData(2, JumpBooster.BalloonId, 200f)]
+    public void EachBuyButtonSellsOneOfItsBoosterAtItsBasePrice(int card, int id, float price)
+    {
+        var (wardrobe, shop, _) = Open();
+        wardrobe.Game.UpdateMoney(1000f);
+
+        shop.Abilities[card].Buy.Click();
+        shop.Abilities[card].Buy.Click();
+        _host.Step();
+
+        var boosters = wardrobe.Boosters;
+        int[] counts = [boosters.highJumpCount, boosters.doubleJumpCount, boosters.balloonCount];
+        Assert.Equal(Enumerable.Range(1, 3).Select(i => i == id ? 2 : 0), counts);
+        Assert.Equal(1100f - 2 * price, wardrobe.Game.money);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == card ? "2" : "0"), shop.Abilities.Select(a => a.Count.Text));
     }
 
     [Theory]

@@ -96,11 +96,18 @@ public sealed class TakeSkinTests
     {
         using var host = new ServicesHost();
         var stage = new TakeSkinStage(() => host.Step());
+        var spawn = stage.Take.spawnPos!;
+        spawn.WorldRotation = Rotation.Euler(0f, 90f, 0f);
 
         stage.UI.ShowTakeSkinPopUp(3);
+        Assert.Equal(System.Numerics.Quaternion.Identity, spawn.WorldRotation);
+        Assert.Equal(stage.Take.skins[3].Name, spawn.GetChild(0).Name);
         stage.Popup.Close!.Click();
 
         Assert.False(stage.Popup.Root.ActiveSelf);
+        // Closing refills the preview too, with the id the close control passes.
+        Assert.Equal(1, spawn.ChildCount);
+        Assert.Equal(stage.Take.skins[0].Name, spawn.GetChild(0).Name);
         Assert.Equal([1, 0], ui.Stage.SoundIds(host.Host));
         Assert.Equal(["ui_appear TakeSkinPopUp"], ui.Stage.UiEvents());
     }
