@@ -35,6 +35,73 @@ public sealed class JumpTests : IDisposable
     }
 
     [Fact]
+    public void TheAnimatorSeesTheJumpTheFreeFallAfterItsDelayAndTheLanding()
+    {
+        var animator = _scene.Rig.Animator;
+        _scene.Settle();
+        Assert.True(animator.GetBool("Grounded"));
+
+        _scene.TapSpace();
+        Assert.True(animator.GetBool("Jump"));
+        while (Controller.Grounded) _scene.Step();
+        Assert.False(animator.GetBool("Grounded"));
+        int airborne = 0;
+        while (!animator.GetBool("FreeFall"))
+        {
+            _scene.Step();
+            airborne++;
+        }
+        // The 0.15 s delay runs out on the tenth airborne frame at 60 frames per second (the eleventh, as floats sum).
+        Assert.InRange(airborne, 10, 11);
+
+        _scene.StepUntilGrounded();
+        _scene.Step();
+        Assert.True(animator.GetBool("Grounded"));
+        Assert.False(animator.GetBool("Jump"));
+        Assert.False(animator.GetBool("FreeFall"));
+    }
+
+    [Fact]
+    public void JumpSoundsIgnoreTheSoundSwitch()
+    {
+        SoundManager.sound = false;
+        try
+        {
+            Controller.HandleDoubleJumpUnlock();
+            _scene.Settle();
+            _scene.TapSpace();
+            _scene.Step(10);
+            _scene.TapSpace();
+
+            Assert.Equal(1, _scene.Played(SoundBank.Jump));
+            Assert.Equal(1, _scene.Played(SoundBank.DoubleJump));
+        }
+        finally
+        {
+            SoundManager.sound = true;
+        }
+    }
+
+    [Fact]
+    public void WithoutAnAnimatorTheCharacterStillJumpsAndOneAddedLaterIsFed()
+    {
+        var controller = _scene.Rig.Animator.Controller;
+        GameObject.Destroy(_scene.Rig.Animator);
+        _scene.Settle();
+        _scene.TapSpace();
+        _scene.StepUntilGrounded();
+        Assert.Equal(1, _scene.Played(SoundBank.Jump));
+
+        var added = _scene.Rig.Player.AddComponent<Animator>();
+        added.Controller = controller;
+        _scene.Step();
+        Assert.True(added.GetBool("Grounded"));
+        _scene.Step(40);
+        _scene.TapSpace();
+        Assert.True(added.GetBool("Jump"));
+    }
+
+    [Fact]
     public void NoJumpUntilTheCooldownAfterTheSceneStartHasRunOut()
     {
         _scene.Step(10);
