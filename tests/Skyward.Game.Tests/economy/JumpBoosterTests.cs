@@ -145,6 +145,25 @@ public sealed class JumpBoosterTests : IDisposable
     }
 
     [Fact]
+    public void ThreeBalloonPurchasesAtBasePrice200CostTheRisingPricesAndTheNextCosts350()
+    {
+        Start(money: 1000f);
+        var paid = new List<float>();
+        for (int i = 0; i < 3; i++)
+        {
+            float before = Game.money;
+            Press(3);
+            paid.Add(before - Game.money);
+            _host.StepSeconds(11f);
+        }
+
+        Assert.Equal([200f, 250f, 300f], paid);
+        Assert.Equal(350f, Booster.CurrentPrice(3));
+        Assert.Equal(3, Prefs.GetInt(JumpBooster.BoughtTimeBalloonKey));
+        Assert.Equal(["balloon on", "balloon off", "balloon on", "balloon off", "balloon on", "balloon off"], _events);
+    }
+
+    [Fact]
     public void AWatchedVideoStartsTheBoosterAndChangesNoMoneyCountsOrMarkers()
     {
         Start(money: 40f, withAds: true);
