@@ -75,8 +75,10 @@ public sealed class JumpBooster : Behaviour
     private bool startCDDoubleJump;
     private bool startCDBalloon;
 
-    // The whole seconds each countdown label shows, so the label text is made only when it changes.
-    private readonly int[] _shownSeconds = [-1, -1, -1, -1];
+    // The whole seconds each countdown label shows, so the label text is made only when it changes. A frame longer
+    // than the seconds left can make them negative, so "nothing shown yet" is a value no countdown reaches.
+    private const int NothingShown = int.MinValue;
+    private readonly int[] _shownSeconds = [NothingShown, NothingShown, NothingShown, NothingShown];
 
     /// <summary>Money purchases of booster <paramref name="id"/> so far (0 for an unknown id).</summary>
     public int BoughtTimes(int id) => IsBooster(id) ? Bought(id) : 0;
@@ -208,7 +210,7 @@ public sealed class JumpBooster : Behaviour
         var button = ButtonOf(id);
         if (button != null) button.Interactable = false;
         Left(id) = Period(id);
-        _shownSeconds[id] = -1;
+        _shownSeconds[id] = NothingShown;
         StartEvent(id)?.Invoke();
         Running(id) = true;
         ShowFaces(button, running: true);

@@ -14,11 +14,14 @@ public sealed class JumpTests : IDisposable
     private static bool LoggedDoubleJump() => Log.RecentLines.Any(l => l.EndsWith("double jump", StringComparison.Ordinal));
 
     [Theory]
-    [InlineData(false, 1.8f)]
-    [InlineData(true, 3.6f)]
-    public void GroundJumpPeaksAtOneAndAHalfJumpHeightsTimesTheBooster(bool highJump, float apex)
+    [InlineData(false, 0f, 1.8f)]
+    [InlineData(true, 0f, 3.6f)]
+    // A jump skin adds to the jump height before the booster doubles it.
+    [InlineData(true, 0.4f, 4.8f)]
+    public void GroundJumpPeaksAtOneAndAHalfJumpHeightsTimesTheBooster(bool highJump, float jumpSkin, float apex)
     {
         if (highJump) Controller.HandleJumpBoosterRV();
+        Controller.jumpSkin = jumpSkin;
         _scene.Settle();
         float start = _scene.Position.Y;
 
@@ -32,6 +35,73 @@ public sealed class JumpTests : IDisposable
 
         Controller.HandleTimeOutJumpBooster();
         Assert.Equal(1f, Controller.jumpBooster);
+    }
+
+    [Fact]
+    public void TheAnimatorSeesTheJumpTheFreeFallAfterItsDelayAndTheLanding()
+    {
+        var animator = _scene.Rig.Animator;
+        _scene.Settle();
+        Assert.True(animator.GetBool("Grounded"));
+
+        _scene.TapSpace();
+        Assert.True(animator.GetBool("Jump"));
+        while (Controller.Grounded) _scene.Step();
+        Assert.False(animator.GetBool("Grounded"));
+        int airborne = 0;
+        while (!animator.GetBool("FreeFall"))
+        {
+            _scene.Step();
+            airborne++;
+        }
+        // The 0.15 s delay runs out on the tenth airborne frame at 60 frames per second (the eleventh, as floats sum).
+        Assert.InRange(airborne, 10, 11);
+
+        _scene.StepUntilGrounded();
+        _scene.Step();
+        Assert.True(animator.GetBool("Grounded"));
+        Assert.False(animator.GetBool("Jump"));
+        Assert.False(animator.GetBool("FreeFall"));
+    }
+
+    [Fact]
+    public void JumpSoundsIgnoreTheSoundSwitch()
+    {
+        SoundManager.sound = false;
+        try
+        {
+            Controller.HandleDoubleJumpUnlock();
+            _scene.Settle();
+            _scene.TapSpace();
+            _scene.Step(10);
+            _scene.TapSpace();
+
+            Assert.Equal(1, _scene.Played(SoundBank.Jump));
+            Assert.Equal(1, _scene.Played(SoundBank.DoubleJump));
+        }
+        finally
+        {
+            SoundManager.sound = true;
+        }
+    }
+
+    [Fact]
+    public void WithoutAnAnimatorTheCharacterStillJumpsAndOneAddedLaterIsFed()
+    {
+        var controller = _scene.Rig.Animator.Controller;
+        GameObject.Destroy(_scene.Rig.Animator);
+        _scene.Settle();
+        _scene.TapSpace();
+        _scene.StepUntilGrounded();
+        Assert.Equal(1, _scene.Played(SoundBank.Jump));
+
+        var added = _scene.Rig.Player.AddComponent<Animator>();
+        added.Controller = controller;
+        _scene.Step();
+        Assert.True(added.GetBool("Grounded"));
+        _scene.Step(40);
+        _scene.TapSpace();
+        Assert.True(added.GetBool("Jump"));
     }
 
     [Fact]
@@ -154,9 +224,16 @@ public sealed class JumpTests : IDisposable
         Assert.Equal(1, ledge.Played(SoundBank.Jump));
     }
 
-    [Fact]
-    public void BalloonLiftsOffInTheFrameItIsSwitchedOnAndRisesSteadily()
+    [Theory]
+    [InlineData(false, 0f)]
+    // The lift ignores the high-jump booster but not the jump skin.
+    [InlineData(true, 0f)]
+    [InlineData(false, 0.3f)]
+    public void BalloonLiftsOffInTheFrameItIsSwitchedOnAndRisesSteadily(bool highJump, float jumpSkin)
     {
+        if (highJump) Controller.HandleJumpBoosterRV();
+        Controller.jumpSkin = jumpSkin;
+        float lift = MathF.Sqrt(15f * (1.2f + jumpSkin) * 3f);
         _scene.Step(5);
         Assert.False(_scene.Rig.Balloon.ActiveSelf);
         float start = _scene.Position.Y;
@@ -169,8 +246,8 @@ public sealed class JumpTests : IDisposable
         _scene.Step(30);
         float y = _scene.Position.Y;
         _scene.Step(60);
-        // sqrt(54) - 15 / 60 m/s at 60 frames per second.
-        Assert.Equal(MathF.Sqrt(54f) - 0.25f, _scene.Position.Y - y, 0.01f);
+        // sqrt(54) - 15 / 60 m/s at 60 frames per second without a skin.
+        Assert.Equal(lift - 0.25f, _scene.Position.Y - y, 0.01f);
 
         Controller.HandleDisableBalloon();
         _scene.Step();

@@ -117,6 +117,18 @@ public sealed class ReviveTests : IDisposable
         });
     }
 
+    [Fact]
+    public void StartingOverWithThePopupClosedTogglesItOpenAndNoReturnSavesTheLastLocation()
+    {
+        Controller.HandleBackToStart();
+        Assert.True(_popup.ActiveSelf);
+        Assert.Equal(1, _scene.Played(SoundBank.PopupOpen));
+
+        Controller.HandleOnAccecptBack(true);
+        Assert.Equal(CheckPointAt, _scene.Position);
+        Assert.False(Prefs.HasKey("x") || Prefs.HasKey("y") || Prefs.HasKey("z"));
+    }
+
     public enum Ad
     {
         None,
@@ -196,6 +208,33 @@ public sealed class ReviveTests : IDisposable
             Assert.False(m.IsTransparent);
             Assert.Equal(1f, m.Color.A);
         });
+    }
+
+    [Fact]
+    public void TheBlinkAlternatesEveryFifthOfASecondFromTranslucentToOpaqueFourteenTimesAndEndsAfter2Point8Seconds()
+    {
+        int others = _scene.Host.Engine.Routines.RunningRoutines;
+        var body = SkinMaterials(s => s.Body)[0];
+        var face = SkinMaterials(s => s.Face)[0];
+
+        Controller.BlinkWhenRevive();
+        var steps = new List<(int Frame, bool Translucent, float Alpha, float FaceAlpha)> { (0, body.IsTransparent, body.Color.A, face.Color.A) };
+        int? ended = null;
+        for (int frame = 1; frame <= 240; frame++)
+        {
+            _scene.Step();
+            if (body.IsTransparent != steps[^1].Translucent) steps.Add((frame, body.IsTransparent, body.Color.A, face.Color.A));
+            if (ended == null && _scene.Host.Engine.Routines.RunningRoutines == others) ended = frame;
+        }
+
+        // 0.2 s is 12 frames at 60 frames per second.
+        var expected = Enumerable.Range(0, 14).Select(i =>
+        {
+            float alpha = i % 2 == 0 ? ThirdPersonController.TranslucentAlpha : 1f;
+            return (12 * i, i % 2 == 0, alpha, alpha);
+        });
+        Assert.Equal(expected, steps);
+        Assert.Equal(168, ended);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public sealed class JumpBoosterTests : IDisposable
 
     public void Dispose()
     {
+        Time.TimeScale = 1f;
         _host.Dispose();
         GameManager.CHEATMODEON = false;
         Directory.Delete(_dataDir, recursive: true);
@@ -144,6 +145,25 @@ public sealed class JumpBoosterTests : IDisposable
     }
 
     [Fact]
+    public void ThreeBalloonPurchasesAtBasePrice200CostTheRisingPricesAndTheNextCosts350()
+    {
+        Start(money: 1000f);
+        var paid = new List<float>();
+        for (int i = 0; i < 3; i++)
+        {
+            float before = Game.money;
+            Press(3);
+            paid.Add(before - Game.money);
+            _host.StepSeconds(11f);
+        }
+
+        Assert.Equal([200f, 250f, 300f], paid);
+        Assert.Equal(350f, Booster.CurrentPrice(3));
+        Assert.Equal(3, Prefs.GetInt(JumpBooster.BoughtTimeBalloonKey));
+        Assert.Equal(["balloon on", "balloon off", "balloon on", "balloon off", "balloon on", "balloon off"], _events);
+    }
+
+    [Fact]
     public void AWatchedVideoStartsTheBoosterAndChangesNoMoneyCountsOrMarkers()
     {
         Start(money: 40f, withAds: true);
@@ -181,6 +201,65 @@ public sealed class JumpBoosterTests : IDisposable
         Assert.Equal("0s", Slot(3).Countdown.Text);
         Assert.Equal(["balloon on", "balloon off"], _events);
         AssertRunning(3, false);
+    }
+
+    [Theory]
+    [InlineData(1, 25f, 1f, "24s")]
+    [InlineData(2, 0.01f, 1f, "0s")]
+    // A frame longer than the seconds left: 0.5 - 5 x 1/3 s truncates to -1.
+    [InlineData(3, 0.5f, 5f, "-1s")]
+    public void TheCountdownShowsTheSecondsLeftTruncatedTowardZeroAndTheNextFrameEndsThePeriod(int id, float period, float timeScale,
+        string label)
+    {
+        Start(money: 1000f);
+        switch (id)
+        {
+            case 1: Booster.timeHighJump = period; break;
+            case 2: Booster.timeDoubleJump = period; break;
+            default: Booster.timeBalloon = period; break;
+        }
+        _host.FrameDelta = 1f / 3f;
+        Time.TimeScale = timeScale;
+        Press(id);
+
+        _host.Step();
+        Assert.Equal(label, Slot(id).Countdown.Text);
+
+        if (period < 1f)
+        {
+            _host.Step();
+            AssertRunning(id, false);
+            Assert.Equal(label, Slot(id).Countdown.Text);
+            Assert.Equal(2, _events.Count);
+        }
+    }
+
+    [Fact]
+    public void AStartIsAnnouncedAfterThePaymentWithTheButtonOffAndBeforeThePeriodIsMarkedAndTheEndBeforeTheButtonIsBack()
+    {
+        Prefs.SetInt(JumpBooster.HighJumpCountKey, 1);
+        Start(money: 1000f);
+        var seen = new List<string>();
+        string State(int id) =>
+            $"held {Held(id)} bought {Booster.BoughtTimes(id)} money {Game.money} sounds {ui.Stage.SoundIds(_host).Count} " +
+            $"interactable {Slot(id).Button.Interactable} left {Booster.SecondsLeft(id)} running {Booster.IsRunning(id)} face {Slot(id).RunningFace.ActiveSelf}";
+        Booster.OnClickHighJumpRV!.AddListener(() => seen.Add(State(1)));
+        Booster.OnClickBalloonRV!.AddListener(() => seen.Add(State(3)));
+        Booster.OnTimeOutBalloon!.AddListener(() => seen.Add(State(3)));
+
+        Press(1);
+        Press(3);
+        _host.StepSeconds(11f);
+
+        Assert.Equal(
+        [
+            // The held item is taken after the start.
+            "held 1 bought 0 money 1000 sounds 1 interactable False left 25 running False face False",
+            // The money and the purchase are counted before it.
+            "held 0 bought 1 money 800 sounds 2 interactable False left 10 running False face False",
+            "held 0 bought 1 money 800 sounds 2 interactable False left " + Booster.SecondsLeft(3).ToString(System.Globalization.CultureInfo.CurrentCulture) +
+                " running False face True",
+        ], seen);
     }
 
     [Fact]
