@@ -16,7 +16,7 @@ public sealed class CharacterInput : Behaviour
     private bool _sprint;
     private Vector2 _move;
     private bool _deviceSprint;
-    private float _readAt = -1f;
+    private long _readAt = -1;
 
     /// <summary>Set by a press and cleared by a release, or by the character once it has used or dropped the press.</summary>
     public bool Jump
@@ -75,13 +75,11 @@ public sealed class CharacterInput : Behaviour
     private void ReadDevices()
     {
         if (!Engine.HasCurrent) return;
-        // The devices are latched when a frame begins, and the real clock moves on at the same moment, so this tells
-        // the frames apart even when the state is used between two of them.
-        var engine = Engine.Current;
-        float frame = engine.Clock.RealTimeSinceStartup;
-        if (frame == _readAt) return;
-        _readAt = frame;
-        var input = engine.Input;
+        // The devices are latched when a frame begins, so the latch count tells the frames apart even when the state
+        // is used between two of them.
+        var input = Engine.Current.Input;
+        if (input.Latches == _readAt) return;
+        _readAt = input.Latches;
         if (input.JumpPressed) _jump = true;
         else if (input.JumpReleased) _jump = false;
         if (input.Sprint != _deviceSprint)

@@ -53,6 +53,9 @@ public sealed class InputState
 
     public int TouchCount { get; private set; }
 
+    /// <summary>How many times the devices have been latched: changes at the start of every frame, and only then.</summary>
+    public long Latches { get; private set; }
+
     public bool GetKey(Key key) => _held[(int)key];
 
     public bool GetKeyDown(Key key) => _pressed[(int)key];
@@ -73,6 +76,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        Latches++;
         var feed = Feed;
         for (int i = 1; i < KeyCount; i++)
         {
