@@ -21,9 +21,12 @@ public sealed class AdmobOpenApp : Behaviour
     /// <summary>The tier of the next load: 0 high, 1 medium, 2 low.</summary>
     public int idOpen;
 
-    private string _idtest = "";
-    private DateTime _expireTime;
-    private AppOpenAd? _appOpenAd;
+    public string _idtest = "";
+
+    /// <summary>Universal time after which the loaded ad is no longer shown.</summary>
+    public DateTime _expireTime;
+
+    public AppOpenAd? _appOpenAd;
 
     public TimeSpan TIMEOUT { get; private set; }
 

@@ -30,13 +30,16 @@ public sealed class IntergrateMAX : Behaviour
     /// <summary>The ad account from the settings file; none switches mediated ads off.</summary>
     public AdAccountSettings? account;
 
-    private Action? actionInterComplete;
-    private Action? actionInterFail;
-    private string lastPlacementInter = "";
-    private Action? _actionComplete;
-    private Action? _actionFail;
-    private string lastPlacementReward = "";
-    private bool completeReward;
+    // The stored request of each kind: replaced by the next request of that kind, never cleared otherwise.
+    public Action? actionInterComplete;
+    public Action? actionInterFail;
+    public string lastPlacementInter = "";
+    public Action? _actionComplete;
+    public Action? _actionFail;
+    public string lastPlacementReward = "";
+
+    /// <summary>Set when the rewarded ad now showing has earned its reward.</summary>
+    public bool completeReward;
 
     public string InterstitialAdUnitId => account?.InterstitialAdUnitId ?? "";
 

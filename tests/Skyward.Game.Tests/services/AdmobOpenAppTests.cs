@@ -125,6 +125,23 @@ public sealed class AdmobOpenAppTests : IDisposable
     }
 
     [Fact]
+    public void AFailedOpenLogsTheErrorAndLoadsAgain()
+    {
+        _host.Settings.AppOpen.DisplayFailureRate = 1;
+        var openApp = Loaded();
+        openApp.ShowAd();
+        _host.Step();
+
+        Assert.Null(AdDisplay.Current);
+        Assert.Equal(
+            ["App open ad failed to open full screen content with error : DisplayFailed: The app-open ad could not be displayed."],
+            _host.Errors);
+        Assert.Equal(1, _host.Count("Destroying app open ad."));
+        Assert.Equal(1, _host.Count("Loading app open ad."));
+        _host.StepUntil(() => openApp.HasAd);
+    }
+
+    [Fact]
     public void ADestroyedComponentNoLongerHearsTheAppState()
     {
         var openApp = Loaded();

@@ -222,6 +222,89 @@ public sealed class IntergrateMAXTests : IDisposable
     }
 
     [Fact]
+    public void EachFullScreenAdLogsItsLifeInOrderAndItsActionComesLast()
+    {
+        _host.Settings.AutoCloseAds = false;
+        _host.Settings.Interstitial.LengthSeconds = 1;
+        _host.Settings.Interstitial.CloseAfterSeconds = 1;
+        _host.Settings.Rewarded.LengthSeconds = 1;
+        var max = StartMax();
+        _host.StepUntil(() => max.CheckReadyInterAds() && max.CheckRewardReady());
+        _host.Settings.Interstitial.LoadLatencySeconds = 100;
+        _host.Settings.Rewarded.LoadLatencySeconds = 100;
+        List<string> Own() => _host.Lines.Select(l => l[6..]).Where(l => !l.StartsWith("Ad mediation:", StringComparison.Ordinal)).ToList();
+        var seen = new List<string>();
+        void Note()
+        {
+            var last = Analytics.Events.Last(e => e.Name != "ad_impression");
+            seen.Add($"{last.Name} {string.Join(" ", last.Parameters)} / {Own()[^1]}");
+        }
+
+        max.ShowInterstitial("i", Note, null);
+        _host.StepSeconds(1.5f);
+        AdDisplay.Current!.Close();
+        _host.Step();
+        max.ShowRewardedAd(Note, null, "r");
+        _host.Step();
+        AdDisplay.Current!.Click();
+        _host.StepSeconds(1.5f);
+        AdDisplay.Current!.Close();
+        _host.Step();
+
+        Assert.Equal(
+            ["Ad mediation SDK initialized.", "Interstitial loaded", "Rewarded ad loaded", "Interstitial dismissed",
+                "Rewarded ad displayed", "Rewarded ad clicked", "Rewarded ad received reward", "Rewarded ad dismissed"],
+            Own());
+
+        // The interstitial's action follows its success event; the rewarded one comes before its result event.
+        Assert.Equal(
+            ["interstitial_ads_success placement=\"i\" / Interstitial dismissed",
+                "show_rewarded_ads internet_availabe=\"True\" placement=\"r\" / Rewarded ad dismissed"],
+            seen);
+    }
+
+    [Fact]
+    public void AnInterstitialNotReadyRunsItsFailureBeforeReportingAndEveryLaterLoadFailureRunsItAgain()
+    {
+        _host.Settings.Interstitial.FillRate = 0;
+        _host.Settings.Interstitial.LoadLatencySeconds = 0;
+        var max = StartMax();
+        _host.Step();
+        int eventsAtFail = -1;
+        int fails = 0;
+        int before = Analytics.Events.Count;
+
+        max.ShowInterstitial("ShowInterWhenPlaying", null, () =>
+        {
+            fails++;
+            eventsAtFail = Analytics.Events.Count;
+        });
+        Assert.Equal((1, before), (fails, eventsAtFail));
+        Assert.Equal(["internet_availabe=\"False\" placement=\"ShowInterWhenPlaying\""], Logged("show_interstitial_ads"));
+        Assert.True(IntergrateMAX.openAdsAvailable);
+
+        _host.StepSeconds(7f);
+        Assert.Equal(3, fails);
+        Assert.Equal(3, _host.Count("Interstitial failed to load with error code: NoFill: No ad is available for this unit right now."));
+    }
+
+    [Fact]
+    public void ABannerLogsItsFailedLoadsByErrorCodeAndItsClicks()
+    {
+        _host.Settings.Banner.FillRate = 0;
+        var max = StartMax();
+        var banner = AdMediation.Banner.Find(ServicesHost.Account.BannerAdUnitId)!;
+        _host.StepUntil(() => _host.Count("Banner ad failed to load with error code: NoFill") > 0);
+
+        _host.Settings.Banner.FillRate = 1;
+        max.ShowBanner();
+        _host.StepUntil(() => banner.IsLoaded, 120f);
+        banner.Click();
+        _host.Step();
+        Assert.Equal(1, _host.Count("Banner ad clicked"));
+    }
+
+    [Fact]
     public void EveryPaidImpressionIsReportedToAnalyticsAndAttributionInOrder()
     {
         _host.Settings.Interstitial.LengthSeconds = 1;
@@ -251,6 +334,7 @@ public sealed class IntergrateMAXTests : IDisposable
                 $"ad_format=\"{e.Format}\" value={e.Revenue:R} currency=\"USD\""),
             Logged("ad_impression"));
         Assert.All(Analytics.Events.Where(e => e.Name == "ad_impression"), e => Assert.Equal(AnalyticsValueKind.Double, e.Parameters[4].Kind));
+        Assert.All(Attribution.Records, r => Assert.Equal(3, (int)r.MediationNetwork));
         Assert.Equal(
             expected.Select(e => $"{network} AdMediation {e.Revenue:R} USD custom=foo custom_2=bar af_quantity=1"),
             Attribution.Records.Select(r =>

@@ -30,7 +30,13 @@ public sealed class PacingTests : IDisposable
         else new GameObject("Services").Add(new RemoteConfigManager()).GameObject.AddComponent<AnalyticManager>();
         _host.StepSeconds(1f);
         Assert.Equal(interval, RemoteConfigManager.instance!.ads_interval);
+        BuildScreenFlow();
+        _ui.delayInter = interval;
+    }
 
+    /// <summary>The course's screen flow past its first frame, with its countdown object, menu and gift targets.</summary>
+    private void BuildScreenFlow()
+    {
         _ui = _host.NewScreenFlow();
         _menu = new GameObject("MainMenu");
         _menu.SetActive(false);
@@ -46,7 +52,6 @@ public sealed class PacingTests : IDisposable
         _ui.AlertInter = _alert;
         _ui.flyingMoney = coins;
         _ui.InfoUI = _info;
-        _ui.delayInter = interval;
     }
 
     private List<string> Requests() =>
@@ -91,6 +96,22 @@ public sealed class PacingTests : IDisposable
             Enumerable.Repeat(new[] { "show_interstitial_ads internet_availabe=\"True\" placement=\"ShowInterWhenPlaying\"",
                 "interstitial_ads_success placement=\"ShowInterWhenPlaying\"" }, 4).SelectMany(pair => pair),
             Requests());
+    }
+
+    [Fact]
+    public void AFetchEndingAfterTheFirstFrameTakesEffectAtTheNextCountdownEnd()
+    {
+        _host = new ServicesHost("""{ "services": { "latencySeconds": 2 }, "appOpen": { "fillRate": 0 } }""",
+            """{ "show_interstitial_ads_interval": 20 }""");
+        ServicesSetup.CreateWithAccount(ServicesHost.Account, new ServicesSceneData { AdsInterval = 12 });
+        BuildScreenFlow();
+        Assert.Equal(12f, _ui.delayInter);
+        Assert.Equal(12, RemoteConfigManager.instance!.ads_interval);
+
+        _host.StepUntil(() => _alert.ActiveSelf, 10f);
+        Assert.Equal(20, RemoteConfigManager.instance.ads_interval);
+        _host.StepUntil(() => !_alert.ActiveSelf, 6f);
+        Assert.Equal(20f, _ui.delayInter);
     }
 
     [Fact]
