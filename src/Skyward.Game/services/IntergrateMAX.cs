@@ -134,6 +134,8 @@ public sealed class IntergrateMAX : Behaviour
         var ads = AdMediation.Interstitial;
         ads.Loaded += OnInterstitialLoadedEvent;
         ads.LoadFailed += OnInterstitialFailedEvent;
+        ads.Displayed += OnInterstitialDisplayedEvent;
+        ads.Clicked += OnInterstitialClickedEvent;
         ads.Hidden += OnInterstitialDismissedEvent;
         ads.DisplayFailed += OnInterstitialAdFailedToDisplayEvent;
         ads.RevenuePaid += OnInterstitialAdRevenuePaidEvent;
@@ -157,6 +159,7 @@ public sealed class IntergrateMAX : Behaviour
     public void InitializeBannerAds()
     {
         var banner = AdMediation.Banner;
+        banner.Loaded += OnBannerAdLoadedEvent;
         banner.LoadFailed += OnBannerAdFailedEvent;
         banner.Clicked += OnBannerAdClickedEvent;
         banner.RevenuePaid += OnBannerAdRevenuePaidEvent;
@@ -190,6 +193,15 @@ public sealed class IntergrateMAX : Behaviour
         Log.Info("Interstitial failed to load with error code: " + error);
         Invoke(nameof(LoadInterstitial), RetryDelay(interstitialRetryAttempt));
         actionInterFail?.Invoke();
+    }
+
+    // An interstitial on screen or clicked asks nothing of the game: its end is what moves the game on.
+    private void OnInterstitialDisplayedEvent(string adUnitId, AdInfo adInfo)
+    {
+    }
+
+    private void OnInterstitialClickedEvent(string adUnitId, AdInfo adInfo)
+    {
     }
 
     private void OnInterstitialDismissedEvent(string adUnitId, AdInfo adInfo)
@@ -261,6 +273,11 @@ public sealed class IntergrateMAX : Behaviour
     {
         Log.Info("Rewarded ad received reward");
         completeReward = true;
+    }
+
+    // A loaded banner shows itself; the game has nothing to add.
+    private void OnBannerAdLoadedEvent(string adUnitId, AdInfo adInfo)
+    {
     }
 
     private void OnBannerAdFailedEvent(string adUnitId, AdError error) =>
