@@ -158,6 +158,7 @@ public sealed class PhysicsWorld : IDisposable
         body.AngularVelocity = rb.OwnAngularVelocity;
         rb.World = this;
         rb.Body = body;
+        rb.DrivePending = false;
         rb.Slot = _bodies.Count;
         _bodies.Add(rb);
         MarkSynced(rb, t.Position, t.WorldRotation);
@@ -450,7 +451,9 @@ public sealed class PhysicsWorld : IDisposable
         }
         else if (dt > 0f && rb.DrivePending)
         {
-            DriveFromPending(rb, rb.SyncedPosition, rb.SyncedRotation, dt);
+            // Placed for a query since the last step and not moved since; a body made dynamic meanwhile stays put.
+            if (body.MotionType == MotionType.Kinematic) DriveFromPending(rb, rb.SyncedPosition, rb.SyncedRotation, dt);
+            else rb.DrivePending = false;
         }
         if (dt <= 0f || !(rb.HasTargetPosition || rb.HasTargetRotation)) return;
         var targetPosition = rb.HasTargetPosition ? rb.TargetPosition : (Vector3)body.Position;
