@@ -122,6 +122,16 @@ public sealed class DoorPiecesTests : IDisposable
     }
 
     [Fact]
+    public void ACharacterStandingOnTheRimOfATeleportPadIsSentToo()
+    {
+        Build("""{ "kind": "teleport", "position": [0, 0, 0], "to": [30, 8, -4] }""");
+        CourseRig.Floor(Vector3.Zero, 10f);
+        var player = CourseRig.Player(new Vector3(0f, 0.2f, 1.15f));
+        _host.StepSeconds(0.5f);
+        Assert.Equal(30f, player.Transform.Position.X, 0.05f);
+    }
+
+    [Fact]
     public void ACartWaitsAtOneUnitAlongItsPathAndRunsWithItsRider()
     {
         var root = Build("""{ "kind": "cart", "position": [0, 0, 0], "path": [[0, 0, 0], [0, 0, 30], [20, 0, 50]] }""");

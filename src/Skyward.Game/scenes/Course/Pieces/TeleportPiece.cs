@@ -21,7 +21,8 @@ public sealed class TeleportPiece : IPieceBuilder
         // The pad stands a low step proud of the ground it is placed on.
         PieceShapes.SolidBox("Pad", pad.Transform, new Vector3(0f, 0.075f, 0f), new Vector3(PadSize, 0.15f, PadSize), body);
         PieceParts.Glow(pad.Transform, "Pad glow", Primitives.Cylinder, new Vector3(0f, 0.17f, 0f), new Vector3(1.8f, 0.04f, 1.8f), PieceColours.Spark);
-        PieceShapes.Volume(pad, new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.6f));
+        // The whole pad sends: a character landing on its rim stands on it and expects to go.
+        PieceShapes.Volume(pad, new Vector3(0f, 1f, 0f), new Vector3(PadSize, 2f, PadSize));
 
         // The destination is its own object in the course, so the pad's rotation does not turn it.
         var destination = new GameObject(root.Name + " destination", context.Root);
