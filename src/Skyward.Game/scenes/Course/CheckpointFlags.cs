@@ -10,6 +10,9 @@ namespace Skyward.Game.Scenes.Course;
 public static class CheckpointFlags
 {
     private static readonly Vector3 VolumeSize = new(4f, 3f, 4f);
+
+    // The character is put back on the checkpoint itself, so the flag stands to its left, clear of it.
+    private static readonly Vector3 FlagOffset = new(-2f, 0f, 0f);
     private static Mesh? _mesh;
 
     private static Mesh FlagMesh => _mesh ??= BuildMesh();
@@ -21,6 +24,7 @@ public static class CheckpointFlags
         obj.Transform.LocalEulerAngles = new Vector3(0f, checkpoint.Yaw, 0f);
 
         var flag = new GameObject("Flag", obj.Transform);
+        flag.Transform.LocalPosition = FlagOffset;
         var mesh = new GameObject("Flag mesh", flag.Transform);
         var renderer = mesh.AddComponent<MeshRenderer>();
         renderer.Mesh = FlagMesh;
