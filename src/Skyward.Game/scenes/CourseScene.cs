@@ -21,7 +21,7 @@ public static class CourseScene
     /// <summary>Every kind of piece a course file may use.</summary>
     public static IPieceBuilder[] PieceBuilders() =>
     [
-        new PlatformPiece(), new DoorPiece(), new DoorChoicePiece(), new ElevatorPiece(), new TeleportPiece(), new CartPiece(),
+        new PlatformPiece(), new CatchFloorPiece(), new DoorPiece(), new DoorChoicePiece(), new ElevatorPiece(), new TeleportPiece(), new CartPiece(),
         .. MechanicPieces.Create(),
         new SkinOfferPiece(),
     ];
