@@ -1,5 +1,6 @@
 using Skyward.Desktop.CommandLine;
 using Skyward.Desktop.Hosting;
+using Skyward.Game;
 using Skyward.Game.Scenes;
 using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
@@ -63,10 +64,10 @@ public static class Program
     {
         try
         {
-            new CourseBuilder(CourseScene.PieceBuilders()).Load(path);
+            new CourseBuilder(CourseScene.PieceBuilders()).Load(path, PuzzleBank.Load(CourseScene.PuzzlesPath));
             return null;
         }
-        catch (CourseLoadException e)
+        catch (Exception e) when (e is CourseLoadException or InvalidDataException)
         {
             return e.Message;
         }
