@@ -104,9 +104,12 @@ internal sealed class PreferenceFile
         {
             if (File.Exists(LastGoodPath))
             {
-                var values = PreferenceFormat.Read(JsonInput.ReadFile(LastGoodPath, MaxFileBytes));
+                byte[] bytes = JsonInput.ReadFile(LastGoodPath, MaxFileBytes);
+                var values = PreferenceFormat.Read(bytes);
                 string stamp = File.GetLastWriteTime(LastGoodPath).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
                 says = $"the game goes on from the last good copy '{LastGoodPath}' of {stamp}: what was saved after it is lost";
+                // Put back at once, so that a run which saves nothing still leaves the next start a file to load.
+                if (!_keepOffDisk) WriteReplacing(Path, bytes);
                 return values;
             }
             says = "there is no last good copy, so the game starts from default preferences";
