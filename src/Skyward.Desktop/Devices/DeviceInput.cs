@@ -44,7 +44,10 @@ internal static class DeviceInput
             Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
             Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
             Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft),
-            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp));
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp))
+        {
+            RightStickPress = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightThumb),
+        };
     }
 
     private static float Trigger(float axis) => Math.Clamp((axis + 1f) * 0.5f, 0f, 1f);

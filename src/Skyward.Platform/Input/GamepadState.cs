@@ -18,4 +18,7 @@ public readonly record struct GamepadState(
     bool Y)
 {
     public static readonly GamepadState None = default;
+
+    /// <summary>The right stick pressed in, as a button.</summary>
+    public bool RightStickPress { get; init; }
 }

@@ -48,6 +48,6 @@ public sealed class InputFeed
     {
         Array.Clear(Keys);
         Array.Clear(MouseButtons);
-        Gamepad = Gamepad with { A = false, B = false, X = false, Y = false, LeftStick = default, RightStick = default, LeftTrigger = 0f, RightTrigger = 0f };
+        Gamepad = Gamepad with { A = false, B = false, X = false, Y = false, LeftStick = default, RightStick = default, LeftTrigger = 0f, RightTrigger = 0f, RightStickPress = false };
     }
 }
