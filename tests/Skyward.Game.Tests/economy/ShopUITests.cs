@@ -94,26 +94,37 @@ public sealed class ShopUITests : IDisposable
         Assert.Equal(1, wardrobe.Boosters.highJumpCount);
     }
 
-    [Fact]
-    public void WithTheBalanceBelowThePriceTheVideoShowsAndTheBuyButtonStillSellsOneHeldItem()
+    // A negative balance comes only from a save of an earlier version, which sold on credit.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(99.5f)]
+    [InlineData(-100f)]
+    public void ABuyWithTooLittleMoneyBuysNothingAndCuesNotEnoughCoinsOnItsButton(float balance)
     {
+        Prefs.SetFloat("money", balance);
         var (wardrobe, shop, _) = Open();
-        wardrobe.Game.UpdateMoney(-wardrobe.Game.money);
         _host.Step();
         var high = shop.Abilities[0];
-        Assert.Equal(100f, shop.Shop.highJumpPrice);
+        Assert.Equal(balance, wardrobe.Game.money);
+        Assert.Equal(CurrencyManager.Convert(balance), wardrobe.Game.moneyTxt!.Text);
         Assert.True(high.Video.GameObject.ActiveSelf);
-        Assert.Equal("0", high.Count.Text);
+        Assert.False(high.NotEnough.GameObject.ActiveSelf);
 
         high.Buy.Click();
         _host.Step();
 
-        Assert.Equal(-100f, wardrobe.Game.money);
-        Assert.Equal(1, wardrobe.Boosters.highJumpCount);
-        Assert.Equal(1, Prefs.GetInt("highJumpCount"));
-        Assert.Equal(0, wardrobe.Boosters.BoughtTimes(JumpBooster.HighJumpId));
-        Assert.Equal("1", high.Count.Text);
+        Assert.Equal(balance, wardrobe.Game.money);
+        Assert.Equal(balance, Prefs.GetFloat("money"));
+        Assert.Equal(0, wardrobe.Boosters.highJumpCount);
+        Assert.False(Prefs.HasKey("highJumpCount"));
+        Assert.Equal("0", high.Count.Text);
         Assert.True(high.Video.GameObject.ActiveSelf);
+        Assert.True(high.NotEnough.GameObject.ActiveInHierarchy);
+        Assert.True(high.Buy.IsInteractable);
+
+        Time.TimeScale = 0f;
+        _host.StepSeconds(2f);
+        Assert.False(high.NotEnough.GameObject.ActiveSelf);
     }
 
     [Theory]

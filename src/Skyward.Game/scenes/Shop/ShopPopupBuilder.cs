@@ -11,8 +11,11 @@ namespace Skyward.Game.Scenes.Shop;
 public sealed record ShopParts(ShopUI Shop, Button AbilityTabButton, Button CharacterTabButton, IReadOnlyList<AbilityCard> Abilities,
     IReadOnlyList<Button> SelectButtons, IReadOnlyList<IReadOnlyList<Button>> CostumeButtons);
 
-/// <summary>One booster's card in the shop, in booster id order: its held count, its buy button and its video button.</summary>
-public sealed record AbilityCard(TextLabel Count, Button Buy, Button Video);
+/// <summary>
+/// One booster's card in the shop, in booster id order: its held count, its buy button with its "not enough coins" cue,
+/// and its video button.
+/// </summary>
+public sealed record AbilityCard(TextLabel Count, Button Buy, ShortCue NotEnough, Button Video);
 
 /// <summary>
 /// Fills the shop popup: two tab buttons, the ability page (held boosters) and the character page with a slot per
@@ -84,6 +87,9 @@ public static class ShopPopupBuilder
             doubleJumpAdsBtn = twice.Video.GameObject,
             highJumpAdsBtn = high.Video.GameObject,
             balloonAdsBtn = balloon.Video.GameObject,
+            doubleJumpCue = twice.NotEnough,
+            highJumpCue = high.NotEnough,
+            balloonCue = balloon.NotEnough,
         });
         for (int id = 0; id < selects.Count; id++)
         {
@@ -129,9 +135,15 @@ public static class ShopPopupBuilder
         var buy = UiKit.Button("Buy", content, BottomCentre, new Vector2(0f, 110f), new Vector2(300f, 84f), Palette.Sun, Palette.SunDeep,
             CurrencyManager.Convert(price), 42f);
         UiKit.Coin("Coin", buy.TargetGraphic!.Transform, Left, new Vector2(50f, 0f), 56f);
+        // Over the button's own face, so the button stays the one control there.
+        var cueRect = Stretched("Not Enough Coins", buy.TargetGraphic.Transform);
+        Image(cueRect, Palette.CoralDeep, Round(0.5f));
+        Label(Stretched("Text", cueRect.Transform, 6f), "Not enough coins", 32f, Palette.White, bold: true);
+        var cue = cueRect.GameObject.Add(new ShortCue());
+        cueRect.GameObject.SetActive(false);
         var video = UiKit.Button("Video", content, BottomCentre, new Vector2(0f, 30f), new Vector2(300f, 62f), face, deep, "Free with a video", 28f,
             SpriteShape.Play);
-        return new AbilityCard(count, buy, video);
+        return new AbilityCard(count, buy, cue, video);
     }
 
     /// <summary>One skin's slot; returns its marker (child 0) and its select control (child 1).</summary>
