@@ -168,12 +168,16 @@ public static class ShopPopupBuilder
         return (marker.Holder.GameObject, select);
     }
 
-    /// <summary>A costume slot's caption and its choices: "None", then each variant; a press posts the choice.</summary>
+    /// <summary>
+    /// A costume slot's caption and its choices: "None", then each variant; a press posts the choice, and a tick on the
+    /// corner of a choice marks the one worn.
+    /// </summary>
     private static IReadOnlyList<Button> CostumeRow(Transform page, float y, string caption, typeCostume type, IReadOnlyList<string> variants)
     {
-        Label(Centred(caption, page, TopCentre, new Vector2(-560f, y), new Vector2(180f, ChoiceSize.Y)), caption, 36f, Palette.Ink, bold: true,
-            alignment: TextAnchor.MiddleLeft);
+        var label = Centred(caption, page, TopCentre, new Vector2(-560f, y), new Vector2(180f, ChoiceSize.Y));
+        Label(label, caption, 36f, Palette.Ink, bold: true, alignment: TextAnchor.MiddleLeft);
         var buttons = new List<Button>();
+        var marks = new GameObject[variants.Count + 1];
         for (int id = 0; id <= variants.Count; id++)
         {
             string name = id == 0 ? "None" : variants[id - 1];
@@ -183,7 +187,18 @@ public static class ShopPopupBuilder
             var message = new MessageComstume { type = type, id = id };
             button.OnClick.AddListener(() => EventDispatcher.Instance.PostEvent(EventID.OnChangeCostume, message));
             buttons.Add(button);
+            marks[id] = WornTick(button);
         }
+        label.GameObject.Add(new CostumeMarks { type = type, marks = marks });
         return buttons;
+    }
+
+    private static GameObject WornTick(Button button)
+    {
+        var tick = Centred("Worn", button.TargetGraphic!.Transform, TopRight, new Vector2(-6f, -4f), new Vector2(44f));
+        Image(tick, Palette.MintDeep, Sprite.Circle);
+        Image(Stretched("Tick", tick.Transform, 8f), Palette.White, Sprite.Icon(SpriteShape.Check));
+        tick.GameObject.SetActive(false);
+        return tick.GameObject;
     }
 }
