@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return ExitOk;
         }
+        if (parsed.VersionRequested)
+        {
+            Console.WriteLine($"Skyward {GameVersion.Current}");
+            return ExitOk;
+        }
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"Skyward: {parsed.Error}");
@@ -35,6 +40,7 @@ public static class Program
             return ExitBadCommandLine;
         }
 
+        string? moved = DataFolder.MoveEarlierIfDefault(options.DataDir);
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -46,6 +52,8 @@ public static class Program
         }
 
         Log.Configure(options.DataDir, console: true);
+        Log.Info($"Skyward {GameVersion.Current} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, data folder '{options.DataDir}'.");
+        if (moved != null) Log.Info(moved);
         try
         {
             return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
