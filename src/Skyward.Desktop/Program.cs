@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return ExitOk;
         }
+        if (parsed.VersionRequested)
+        {
+            Console.WriteLine($"Skyward {GameVersion.Current}");
+            return ExitOk;
+        }
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"Skyward: {parsed.Error}");
@@ -36,6 +41,7 @@ public static class Program
             return ExitBadCommandLine;
         }
 
+        string? moved = DataFolder.MoveEarlierIfDefault(options.DataDir);
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -47,6 +53,8 @@ public static class Program
         }
 
         Log.Configure(options.DataDir, console: true);
+        Log.Info($"Skyward {GameVersion.Current} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, data folder '{options.DataDir}'.");
+        if (moved != null) Log.Info(moved);
         using var input = RunInput.Prepare(ref options, out string? inputError);
         if (input == null)
         {

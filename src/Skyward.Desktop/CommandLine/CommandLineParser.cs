@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyward.Desktop.Hosting;
 using Skyward.Platform;
 using Skyward.Platform.Sdk;
 
@@ -23,8 +24,9 @@ public static class CommandLineParser
           --seed N                 seed every random source
           --screenshot PATH        write the last frame to PATH as PNG (window mode)
           --headless               run the game loop with no window, renderer or audio
-          --data-dir DIR           where preferences, logs and service files live
-                                   (default: the user's application-data folder + Skyward)
+          --data-dir DIR           where preferences, logs and service files live (default: Linux
+                                   ~/.local/share/skyward, Windows %APPDATA%\Skyward,
+                                   macOS ~/Library/Application Support/Skyward)
           --bench PATH             on exit write frame statistics to PATH as JSON; no vsync or frame cap
           --course PATH            load the course from PATH instead of the built-in one
           --window WxH             window size (default 1280x720)
@@ -36,26 +38,19 @@ public static class CommandLineParser
           --record FILE            write every frame's input to FILE (with the seed, course and version), to replay
           --replay FILE            play a recording back instead of the devices' input; the run is the recorded one
           --state-hash             print one hash of the game state that matters when the run ends
+          --version                print the game's version
           --help                   show this help
         """;
 
-    /// <summary>The default data folder: the user's application-data folder + "Skyward".</summary>
-    public static string DefaultDataDir()
-    {
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        if (string.IsNullOrEmpty(root)) root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(root)) root = Directory.GetCurrentDirectory();
-        return Path.Combine(root, "Skyward");
-    }
-
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        var options = new LaunchOptions { DataDir = DefaultDataDir() };
+        var options = new LaunchOptions { DataDir = DataFolder.Default() };
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
             if (name is "--help" or "-h") return CommandLineResult.Help;
+            if (name == "--version") return CommandLineResult.Version;
             if (!name.StartsWith("--", StringComparison.Ordinal)) return CommandLineResult.Fail($"unexpected argument '{name}'; options start with --");
             if (!seen.Add(name)) return CommandLineResult.Fail($"{name} is given more than once");
 

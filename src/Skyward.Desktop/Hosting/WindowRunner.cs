@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Skyward.Desktop.Ads;
+using Skyward.Desktop.Branding;
 using Skyward.Desktop.Drawing;
 using Skyward.Desktop.InputSources;
 using Skyward.Desktop.Rendering;
@@ -28,6 +29,7 @@ public static class WindowRunner
         bool bench = options.BenchPath != null;
         // Glyphs and sounds are made on worker threads while the window opens.
         var glyphs = FontLibrary.StartRasterising();
+        var icon = WindowIcon.StartPainting();
         var opening = Task.Run(RaylibAudioOutput.Open);
         // The scenes need no window: the first one is built while the window opens.
         var starting = Task.Run(() => GameScenes.StartEngine(options));
@@ -44,6 +46,7 @@ public static class WindowRunner
             starting.Result.Dispose();
             return Program.ExitFailure;
         }
+        WindowIcon.Apply(icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(0);
