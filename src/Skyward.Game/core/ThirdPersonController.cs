@@ -356,7 +356,7 @@ public sealed partial class ThirdPersonController : Behaviour
         if (rig == null) return;
         float scroll = Input.Scroll;
         if (scroll != 0f) rig.Zoom(-scroll * ZoomStep);
-        bool press = Input.Gamepad.RightStickPress;
+        bool press = (Input.Gamepad.Buttons & GamepadButton.RightStick) != 0;
         if (press && !_zoomPressHeld)
         {
             if (rig.Distance >= rig.MaxZoomDistance - 0.01f) rig.Distance = rig.MinZoomDistance;

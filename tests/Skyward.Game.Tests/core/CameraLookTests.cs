@@ -174,7 +174,7 @@ public sealed class CameraLookTests : IDisposable
         var pad = new GamepadState(true, default, default, 0f, 0f, false, false, false, false);
         for (int i = 0; i < 8; i++)
         {
-            _scene.Feed.SetGamepad(pad with { RightStickPress = true });
+            _scene.Feed.SetGamepad(pad with { Buttons = GamepadButton.RightStick });
             _scene.Step();
             _scene.Feed.SetGamepad(pad);
             _scene.Step();
@@ -183,7 +183,7 @@ public sealed class CameraLookTests : IDisposable
         _scene.Feed.AddScroll(-100f);
         _scene.Step();
         Assert.Equal(rig.MaxZoomDistance, rig.Distance, 0.001f);
-        _scene.Feed.SetGamepad(pad with { RightStickPress = true });
+        _scene.Feed.SetGamepad(pad with { Buttons = GamepadButton.RightStick });
         _scene.Step();
         Assert.Equal(rig.MinZoomDistance, rig.Distance, 0.001f);
     }
