@@ -95,7 +95,7 @@ public static class WindowRunner
             bool closed = false;
             while (true)
             {
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || CloseSignals.Requested)
                 {
                     closed = true;
                     break;
