@@ -69,13 +69,14 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>
-    /// One frame: input, main-thread work, physics steps (behaviours, tweens, simulation, reports), frame behaviours,
+    /// One frame: input (the ads on screen take their share first), main-thread work, physics steps (behaviours, tweens, simulation, reports), frame behaviours,
     /// routines and delayed calls, frame tweens, animators, after-frame behaviours, then destruction and scene loads.
     /// </summary>
     public void RunFrame(float realDelta)
     {
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+        Sdk.AdScreen.BeginFrame(this);
         Interface.BeginFrame(Input);
         MainThread.Drain();
         Behaviours.RunPendingStarts();

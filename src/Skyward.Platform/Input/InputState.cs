@@ -23,6 +23,8 @@ public sealed class InputState
     private readonly bool[] _mouseReleased = new bool[InputFeed.MouseButtonCount];
     private readonly Touch[] _touches = new Touch[1];
     private bool _hadMouse;
+    private GamepadButton _padHeld;
+    private GamepadButton _padPressed;
 
     public InputFeed Feed { get; } = new();
 
@@ -53,6 +55,9 @@ public sealed class InputState
 
     public int TouchCount { get; private set; }
 
+    /// <summary>The device the player used last: the on-screen controls show only for the pointer.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
     /// <summary>How many times the devices have been latched: changes at the start of every frame, and only then.</summary>
     public long Latches { get; private set; }
 
@@ -67,6 +72,11 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => (uint)button < (uint)_mousePressed.Length && _mousePressed[button];
 
     public bool GetMouseButtonUp(int button) => (uint)button < (uint)_mouseReleased.Length && _mouseReleased[button];
+
+    public bool GamepadHeld(GamepadButton button) => (_padHeld & button) != 0;
+
+    /// <summary>True only in the frame the gamepad button went down.</summary>
+    public bool GamepadPressed(GamepadButton button) => (_padPressed & button) != 0;
 
     public Touch GetTouch(int index)
     {
@@ -104,8 +114,38 @@ public sealed class InputState
         Scroll = feed.Scroll;
         feed.Scroll = 0f;
         Gamepad = feed.Gamepad;
+        var padHeld = Gamepad.Connected ? Gamepad.Held : GamepadButton.None;
+        _padPressed = padHeld & ~_padHeld;
+        _padHeld = padHeld;
 
         UpdateTouches();
+        UpdateActions();
+        UpdateLastDevice(previousMouse);
+    }
+
+    /// <summary>
+    /// Lets go of everything for the rest of this frame (a full-screen ad took the input): the game sees keys,
+    /// buttons and sticks released, and a key still held when the overlay goes reads as pressed again.
+    /// </summary>
+    internal void ReleaseForOverlay()
+    {
+        for (int i = 1; i < KeyCount; i++)
+        {
+            _released[i] = _held[i] || _released[i];
+            _held[i] = false;
+            _pressed[i] = false;
+        }
+        for (int b = 0; b < _mouseHeld.Length; b++)
+        {
+            _mouseReleased[b] = _mouseHeld[b] || _mouseReleased[b];
+            _mouseHeld[b] = false;
+            _mousePressed[b] = false;
+        }
+        Scroll = 0f;
+        Gamepad = Gamepad with { A = false, B = false, X = false, Y = false, LeftStick = default, RightStick = default, LeftTrigger = 0f, RightTrigger = 0f, Buttons = GamepadButton.None };
+        _padHeld = GamepadButton.None;
+        _padPressed = GamepadButton.None;
+        TouchCount = 0;
         UpdateActions();
     }
 
@@ -143,6 +183,28 @@ public sealed class InputState
         JumpReleased = wasJump && !Jump;
 
         Sprint = GetKey(Key.LeftShift) || GetKey(Key.RightShift) || pad.B || pad.LeftTrigger > 0.5f;
+    }
+
+    private void UpdateLastDevice(Vector2 previousMouse)
+    {
+        bool mouseMoved = Latches > 1 && MousePosition != previousMouse;
+        if (TouchCount > 0 || Scroll != 0f || mouseMoved)
+        {
+            LastDevice = InputDevice.Pointer;
+            return;
+        }
+        if (_padPressed != GamepadButton.None || DeadZone(Gamepad.Connected ? Gamepad.LeftStick : default) != Vector2.Zero
+            || DeadZone(Gamepad.Connected ? Gamepad.RightStick : default) != Vector2.Zero)
+        {
+            LastDevice = InputDevice.Gamepad;
+            return;
+        }
+        for (int i = 1; i < KeyCount; i++)
+        {
+            if (!_pressed[i]) continue;
+            LastDevice = InputDevice.Keyboard;
+            return;
+        }
     }
 
     private static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);

@@ -36,6 +36,10 @@ internal sealed class SdkRuntime
         }
     }
 
+    /// <summary>The running engine's stand-ins if the game has called on them yet, else null (none is made).</summary>
+    public static SdkRuntime? CurrentIfStarted =>
+        _current != null && Engine.HasCurrent && _current.Engine == Engine.Current ? _current : null;
+
     public Engine Engine { get; }
 
     public SdkSettings Settings { get; }

@@ -65,6 +65,15 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>Every value as the file holds it, keys in order: the same values always give the same bytes.</summary>
+    public byte[] ToBytes()
+    {
+        lock (_gate)
+        {
+            return PreferenceFormat.Write(_values);
+        }
+    }
+
     public void DeleteAll()
     {
         lock (_gate)
