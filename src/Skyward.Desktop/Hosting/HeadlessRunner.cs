@@ -45,7 +45,7 @@ public static class HeadlessRunner
         Log.Info($"Headless run ended after {frames} frames.");
         if (options.StateHash) Console.WriteLine($"state-hash: {GameStateHash.Compute(engine)}");
         if (stats != null && options.BenchPath != null && !stats.TryWrite(options.BenchPath)) return Program.ExitFailure;
-        return Program.ExitOk;
+        return input.Report();
     }
 
     /// <summary>Honours the game's frame-rate cap, as the window would.</summary>

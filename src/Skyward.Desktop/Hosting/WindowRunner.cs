@@ -75,7 +75,7 @@ public static class WindowRunner
             audio.Dispose();
             Raylib.CloseWindow();
         }
-        return Program.ExitOk;
+        return input.Report();
     }
 
     private sealed class Loop(LaunchOptions options, Engine engine, IInputSource source, SceneRenderer world, InterfaceRenderer ui)

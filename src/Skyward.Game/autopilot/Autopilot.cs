@@ -85,6 +85,15 @@ public sealed class Autopilot : IInputSource
         return _pilot;
     }
 
+    /// <summary>Where the climb is now, for a run stopped before the end.</summary>
+    public string Progress()
+    {
+        if (_pilot == null) return "the course was never reached";
+        var step = _pilot.Current;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"on {step?.Describe() ?? "the last leg"} after {_pilot.Time:0.0} s; checkpoints {(_pilot.Reached.Count == 0 ? "none" : string.Join(" ", _pilot.Reached))}; deaths {_screen.Deaths}; retries {_pilot.Retries}");
+    }
+
     private void CountMoney()
     {
         var game = GameManager.instance;

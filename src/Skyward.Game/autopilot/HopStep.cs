@@ -65,7 +65,7 @@ public sealed class HopStep : Step
 
         float reach = speed * MathF.Max(0f, flight - 0.15f) * 0.92f;
         float distance = Vector2.Distance(takeOff, landing);
-        if (To.Moves && (!reachable || distance > reach))
+        if ((To.Moves || Start.Moves) && (!reachable || distance > reach))
         {
             // Wait at the edge facing where the target comes by.
             var wait = support is { } w ? w.Closest(target.Closest(flat), 0.45f) : flat;
@@ -82,7 +82,12 @@ public sealed class HopStep : Step
         bool atEdge = ahead < TakeOffEdge || Vector2.Distance(flat, takeOff) < 0.2f;
         // A long jump wants the run-up; a short one goes from wherever the edge is met.
         bool fastEnough = along > speed * 0.8f || distance < 2.2f;
-        if (atEdge && (fastEnough || ahead < 0.1f) && pilot.CanJump)
+        if (!pilot.CanJump && support != null && ahead < 0.6f)
+        {
+            // Just landed: the character cannot jump again yet, so it must not run off the edge.
+            pilot.Controls.Walk = Vector2.Zero;
+        }
+        else if (atEdge && (fastEnough || ahead < 0.1f) && pilot.CanJump)
         {
             pilot.Controls.Jump = true;
             _jumped = true;

@@ -31,6 +31,8 @@ public sealed class Pilot
     private float _stepSince;
     private bool _fell;
 
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("AP_TRACE") == "1";
+
     public Pilot(RoutePlan plan)
     {
         _steps = plan.Steps;
@@ -108,7 +110,9 @@ public sealed class Pilot
         }
         if (!Player.Grounded && Player.Position.Y < step.Start.Top - 2.5f) _fell = true;
 
-        if (step.Update(this) == StepState.Done)
+        var result = step.Update(this);
+        if (Trace) Log.Info(FormattableString.Invariant($"TRACE t={Time:0.00} {step.Describe()} {step.GetType().Name} pos=({Player.Position.X:0.00},{Player.Position.Y:0.00},{Player.Position.Z:0.00}) g={Player.Grounded} walk=({Controls.Walk.X:0.0},{Controls.Walk.Y:0.0}) jump={Controls.Jump} fell={_fell}"));
+        if (result == StepState.Done)
         {
             _index++;
             _begun = false;
