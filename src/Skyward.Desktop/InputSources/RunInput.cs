@@ -14,7 +14,7 @@ public sealed class RunInput : IDisposable
     private readonly InputReplay? _replay;
     private readonly InputRecorder? _recorder;
 
-    private RunInput(InputReplay? replay, InputRecorder? recorder, Autopilot? autopilot)
+    private RunInput(InputReplay? replay, InputRecorder? recorder, AutopilotSource? autopilot)
     {
         _replay = replay;
         _recorder = recorder;
@@ -22,7 +22,7 @@ public sealed class RunInput : IDisposable
     }
 
     /// <summary>The autopilot when it plays (--autoplay); the host prints its summary and takes its exit code.</summary>
-    public Autopilot? Autopilot { get; }
+    public AutopilotSource? Autopilot { get; }
 
     /// <summary>
     /// Before the engine starts: opens and checks a replay (its start options win, and the command line's must agree)
@@ -68,12 +68,12 @@ public sealed class RunInput : IDisposable
             }
             Log.Info($"Recording every frame's input to {recordPath}.");
         }
-        Autopilot? autopilot = null;
+        AutopilotSource? autopilot = null;
         if (options.Autoplay)
         {
             try
             {
-                autopilot = new Autopilot(coursePath);
+                autopilot = new AutopilotSource(coursePath);
             }
             catch (CourseLoadException e)
             {

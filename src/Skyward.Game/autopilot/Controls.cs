@@ -20,19 +20,15 @@ public sealed class Controls
     /// <summary>A screen point to click (press this frame, release the next).</summary>
     public Vector2? Click { get; set; }
 
-    /// <summary>Camera turn wanted, degrees a second (positive turns right); the right stick does it.</summary>
-    public float Turn { get; set; }
-
     public void Clear()
     {
         Walk = Vector2.Zero;
         Jump = false;
         Click = null;
-        Turn = 0f;
     }
 
     /// <summary>Fills the feed: the left stick points the walk relative to the camera, sprint stays held, A jumps.</summary>
-    public void WriteTo(InputFeed feed, float cameraYaw, float sprintSpeed, float lookDegreesPerPixel, float lookPixelsPerSecond)
+    public void WriteTo(InputFeed feed, float cameraYaw, float sprintSpeed)
     {
         var stick = Vector2.Zero;
         float speed = Walk.Length();
@@ -45,13 +41,7 @@ public sealed class Controls
             float length = InputState.StickDeadZone + (1f - InputState.StickDeadZone) * share;
             stick = new Vector2(MathF.Sin(a), MathF.Cos(a)) * length;
         }
-        var look = Vector2.Zero;
-        if (Turn != 0f && lookDegreesPerPixel > 0f && lookPixelsPerSecond > 0f)
-        {
-            float share = Math.Clamp(Turn / lookDegreesPerPixel / lookPixelsPerSecond, -1f, 1f);
-            if (MathF.Abs(share) > 0.02f) look = new Vector2(MathF.Sign(share) * (InputState.StickDeadZone + (1f - InputState.StickDeadZone) * MathF.Abs(share)), 0f);
-        }
-        feed.SetGamepad(new GamepadState(Connected: true, LeftStick: stick, RightStick: look, LeftTrigger: 1f, RightTrigger: 0f,
+        feed.SetGamepad(new GamepadState(Connected: true, LeftStick: stick, RightStick: Vector2.Zero, LeftTrigger: 1f, RightTrigger: 0f,
             A: Jump, B: false, X: false, Y: false));
 
         if (_mouseDown)

@@ -31,8 +31,6 @@ public sealed class Pilot
     private float _stepSince;
     private bool _fell;
 
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("AP_TRACE") == "1";
-
     public Pilot(RoutePlan plan)
     {
         _steps = plan.Steps;
@@ -85,10 +83,10 @@ public sealed class Pilot
     public float JumpScale => Player.Controller?.jumpBooster ?? 1f;
 
     /// <summary>Whether a press of jump now leaves the ground (the character waits a moment after each landing).</summary>
-    public bool CanJump => Player.Grounded && _groundTime >= JumpReady && _jumpReleased;
+    public bool CanJump => Player.Grounded && _groundTime >= JumpReady && _jumpReleased && !ScreenPresser.AdComing;
 
     /// <summary>One frame of climbing: the legs steer, then the jump is held for as long as the ground needs it.</summary>
-    public void Update(float delta, float now)
+    public void Update(float delta)
     {
         Delta = delta;
         Time += delta;
@@ -111,7 +109,6 @@ public sealed class Pilot
         if (!Player.Grounded && Player.Position.Y < step.Start.Top - 2.5f) _fell = true;
 
         var result = step.Update(this);
-        if (Trace) Log.Info(FormattableString.Invariant($"TRACE t={Time:0.00} {step.Describe()} {step.GetType().Name} pos=({Player.Position.X:0.00},{Player.Position.Y:0.00},{Player.Position.Z:0.00}) g={Player.Grounded} walk=({Controls.Walk.X:0.0},{Controls.Walk.Y:0.0}) jump={Controls.Jump} fell={_fell}"));
         if (result == StepState.Done)
         {
             _index++;
@@ -214,7 +211,8 @@ public sealed class Pilot
 
     private void Resume(int index, Step failed)
     {
-        if (_fell || index < _index)
+        // Carried on by a teleport or a ride is progress, not a failure.
+        if (index < _index || (_fell && index == _index))
         {
             failed.Failures++;
             Retries++;

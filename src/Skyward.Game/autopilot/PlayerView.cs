@@ -60,10 +60,4 @@ public sealed class PlayerView
         Jumped = step.Length() > 3f;
         _last = Position;
     }
-
-    public void Forget()
-    {
-        _player = null;
-        _controller = null;
-    }
 }

@@ -92,53 +92,53 @@ public sealed class RoutePlan
                 _steps.Add(new HopStep(from, threshold, "door"));
                 return threshold;
             case "teleport":
-            {
-                var pad = Box(root, "Teleport pad/Pad", piece);
-                var landing = _root.Find(PieceName(piece) + " destination/Landing pad") is { } l ? Live(new Surface("teleport landing", piece.Index, l)) : null;
-                if (pad == null || landing == null) return from;
-                _steps.Add(new TeleportStep(from, pad, landing));
-                return landing;
-            }
+                {
+                    var pad = Box(root, "Teleport pad/Pad", piece);
+                    var landing = _root.Find(PieceName(piece) + " destination/Landing pad") is { } l ? Live(new Surface("teleport landing", piece.Index, l)) : null;
+                    if (pad == null || landing == null) return from;
+                    _steps.Add(new TeleportStep(from, pad, landing));
+                    return landing;
+                }
             case "doorChoice":
-            {
-                var room = Box(root, "Room/Room floor", piece, live: true);
-                var exit = Box(root, "Exit landing", piece);
-                var corridors = new Surface[3];
-                var labels = new WorldText?[3];
-                for (int i = 0; i < 3; i++)
                 {
-                    corridors[i] = Box(root, $"Door {i}/Corridor floor", piece, live: true)!;
-                    labels[i] = root.Find($"Door label {i}")?.GameObject.GetComponent<WorldText>();
+                    var room = Box(root, "Room/Room floor", piece, live: true);
+                    var exit = Box(root, "Exit landing", piece);
+                    var corridors = new Surface[3];
+                    var labels = new WorldText?[3];
+                    for (int i = 0; i < 3; i++)
+                    {
+                        corridors[i] = Box(root, $"Door {i}/Corridor floor", piece, live: true)!;
+                        labels[i] = root.Find($"Door label {i}")?.GameObject.GetComponent<WorldText>();
+                    }
+                    if (room == null || exit == null || Array.IndexOf(corridors, null) >= 0) return from;
+                    _steps.Add(new HopStep(from, room, "doorChoice") { LandingInset = 1.5f });
+                    _steps.Add(new DoorChoiceStep(room, piece.Index, room, corridors, exit, root.Find("Question")?.GameObject.GetComponent<WorldText>(), labels));
+                    return exit;
                 }
-                if (room == null || exit == null || Array.IndexOf(corridors, null) >= 0) return from;
-                _steps.Add(new HopStep(from, room, "doorChoice") { LandingInset = 1.5f });
-                _steps.Add(new DoorChoiceStep(room, piece.Index, room, corridors, exit, root.Find("Question")?.GameObject.GetComponent<WorldText>(), labels));
-                return exit;
-            }
             case "quizGate":
-            {
-                var entry = Box(root, "entry", piece);
-                var exit = Box(root, "exit", piece);
-                var plates = new Surface[2];
-                var answers = new WorldText?[2];
-                for (int i = 0; i < 2; i++)
                 {
-                    plates[i] = Box(root, $"plate place {i}/plate {i}/floor", piece, live: true)!;
-                    answers[i] = root.Find($"plate place {i}/plate {i}/sign/answer")?.GameObject.GetComponent<WorldText>();
+                    var entry = Box(root, "entry", piece);
+                    var exit = Box(root, "exit", piece);
+                    var plates = new Surface[2];
+                    var answers = new WorldText?[2];
+                    for (int i = 0; i < 2; i++)
+                    {
+                        plates[i] = Box(root, $"plate place {i}/plate {i}/floor", piece, live: true)!;
+                        answers[i] = root.Find($"plate place {i}/plate {i}/sign/answer")?.GameObject.GetComponent<WorldText>();
+                    }
+                    if (entry == null || exit == null || Array.IndexOf(plates, null) >= 0) return from;
+                    _steps.Add(new HopStep(from, entry, "quizGate") { LandingInset = 1.2f });
+                    _steps.Add(new QuizGateStep(entry, piece.Index, entry, plates, exit,
+                        root.Find("screen mount/big screen/question")?.GameObject.GetComponent<WorldText>(), answers, root.Find("gate frame/gate")));
+                    return exit;
                 }
-                if (entry == null || exit == null || Array.IndexOf(plates, null) >= 0) return from;
-                _steps.Add(new HopStep(from, entry, "quizGate") { LandingInset = 1.2f });
-                _steps.Add(new QuizGateStep(entry, piece.Index, entry, plates, exit,
-                    root.Find("screen mount/big screen/question")?.GameObject.GetComponent<WorldText>(), answers, root.Find("gate frame/gate")));
-                return exit;
-            }
             case "cart":
-            {
-                var floor = Box(root, "Cart/Cart floor", piece, live: true);
-                if (floor == null) return from;
-                _steps.Add(new CartStep(from, piece.Index, floor));
-                return floor;
-            }
+                {
+                    var floor = Box(root, "Cart/Cart floor", piece, live: true);
+                    if (floor == null) return from;
+                    _steps.Add(new CartStep(from, piece.Index, floor));
+                    return floor;
+                }
             default:
                 // The paid elevator has a free climb beside it, which the route takes.
                 _notes.Add($"piece {piece.Index} ({piece.Kind}): climbed beside, not ridden");

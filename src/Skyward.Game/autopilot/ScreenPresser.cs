@@ -37,6 +37,9 @@ public sealed class ScreenPresser
 
     private ShowingAd? _lastAd;
 
+    /// <summary>The "Ad break" countdown shows: an ad is about to cover the screen, so this is no time to jump.</summary>
+    public static bool AdComing => UIManager.instance?.AlertInter is { ActiveInHierarchy: true };
+
     /// <summary>
     /// Handles what covers the course; true while something does (the character should then stand still).
     /// <paramref name="now"/> is real seconds, so popups that wait for a press can be given a moment to appear.
@@ -48,6 +51,14 @@ public sealed class ScreenPresser
         {
             if (ad != _lastAd) AdsSeen++;
             _lastAd = ad;
+            // Closed as soon as it may be; a rewarded ad only once it has run to the end, so the reward comes.
+            if (ad.CanClose && !ad.ClosingSkipsReward && now >= _waitUntil)
+            {
+                var screen = Engine.Current.Interface.ScreenSize;
+                var button = AdLayout.For(screen.X, screen.Y).Button.Center;
+                controls.Click = new Vector2(button.X, screen.Y - button.Y);
+                _waitUntil = now + 0.4f;
+            }
             return true;
         }
         var scene = Engine.Current.Scenes.Active;

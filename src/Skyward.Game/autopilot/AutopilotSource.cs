@@ -10,7 +10,7 @@ namespace Skyward.Game.Autopilot;
 /// a player has (gamepad sticks, jump, sprint, pointer clicks on the interface). It plans over the course file and
 /// climbs to the last checkpoint, then ends the run with a summary; it ends the run too when it cannot go on.
 /// </summary>
-public sealed class Autopilot : IInputSource
+public sealed class AutopilotSource : IInputSource
 {
     private readonly CourseData _course;
     private readonly ScreenPresser _screen = new();
@@ -20,7 +20,7 @@ public sealed class Autopilot : IInputSource
     private float _lastMoney = float.NaN;
 
     /// <param name="coursePath">The course file the game plays; the plan is made from it.</param>
-    public Autopilot(string coursePath)
+    public AutopilotSource(string coursePath)
     {
         _course = new CourseBuilder(CourseScene.PieceBuilders()).Load(coursePath);
     }
@@ -48,7 +48,7 @@ public sealed class Autopilot : IInputSource
         controls.Clear();
         if (!Engine.HasCurrent)
         {
-            controls.WriteTo(feed, 0f, 5.335f, 0f, 0f);
+            controls.WriteTo(feed, 0f, 5.335f);
             return true;
         }
 
@@ -58,12 +58,12 @@ public sealed class Autopilot : IInputSource
         {
             pilot.Player.Observe(delta);
             CountMoney();
-            if (!blocked) pilot.Update(delta, _realTime);
+            if (!blocked) pilot.Update(delta);
             else controls.Walk = System.Numerics.Vector2.Zero;
             if (pilot.Finished) End(true, pilot);
             else if (pilot.Failure != null) End(false, pilot);
         }
-        controls.WriteTo(feed, pilot?.Player.CameraYaw ?? 0f, pilot?.Player.SprintSpeed ?? 5.335f, 0f, 0f);
+        controls.WriteTo(feed, pilot?.Player.CameraYaw ?? 0f, pilot?.Player.SprintSpeed ?? 5.335f);
         return !Ended;
     }
 
