@@ -23,8 +23,11 @@ public sealed class InputState
     private readonly bool[] _mouseReleased = new bool[InputFeed.MouseButtonCount];
     private readonly Touch[] _touches = new Touch[1];
     private bool _hadMouse;
+    private readonly bool[] _swallowed = new bool[KeyCount];
     private GamepadButton _padHeld;
     private GamepadButton _padPressed;
+    private GamepadButton _padSwallowed;
+    private bool _jumpBefore;
 
     public InputFeed Feed { get; } = new();
 
@@ -92,6 +95,13 @@ public sealed class InputState
         {
             bool was = _held[i];
             bool now = feed.Keys[i];
+            if (_swallowed[i])
+            {
+                // A press the interface took stays away from the game until the key is let go.
+                _swallowed[i] = now;
+                now = false;
+                feed.KeysTapped[i] = false;
+            }
             _pressed[i] = (now && !was) || feed.KeysTapped[i];
             _released[i] = (was && !now) || (feed.KeysTapped[i] && !now);
             _held[i] = now;
@@ -115,13 +125,51 @@ public sealed class InputState
         feed.Scroll = 0f;
         Gamepad = feed.Gamepad;
         var padHeld = Gamepad.Connected ? Gamepad.Held : GamepadButton.None;
+        _padSwallowed &= padHeld;
+        if (_padSwallowed != GamepadButton.None) Gamepad = Without(Gamepad, _padSwallowed);
+        padHeld &= ~_padSwallowed;
         _padPressed = padHeld & ~_padHeld;
         _padHeld = padHeld;
 
         UpdateTouches();
+        _jumpBefore = Jump;
         UpdateActions();
         UpdateLastDevice(previousMouse);
     }
+
+    /// <summary>
+    /// The interface took this frame's press of <paramref name="key"/> (it pressed a focused button): the game sees
+    /// the key up from now until it is let go and pressed again.
+    /// </summary>
+    internal void Swallow(Key key)
+    {
+        int i = (int)key;
+        if (!_held[i] && !_pressed[i]) return;
+        _swallowed[i] = _held[i];
+        _held[i] = false;
+        _pressed[i] = false;
+        UpdateActions();
+    }
+
+    /// <summary>As <see cref="Swallow(Key)"/>, for a gamepad button (A submits a focused button and must not jump too).</summary>
+    internal void Swallow(GamepadButton button)
+    {
+        if ((_padHeld & button) == 0) return;
+        _padSwallowed |= _padHeld & button;
+        _padHeld &= ~button;
+        _padPressed &= ~button;
+        Gamepad = Without(Gamepad, button);
+        UpdateActions();
+    }
+
+    private static GamepadState Without(in GamepadState pad, GamepadButton buttons) => pad with
+    {
+        A = pad.A && (buttons & GamepadButton.A) == 0,
+        B = pad.B && (buttons & GamepadButton.B) == 0,
+        X = pad.X && (buttons & GamepadButton.X) == 0,
+        Y = pad.Y && (buttons & GamepadButton.Y) == 0,
+        Buttons = pad.Buttons & ~buttons,
+    };
 
     /// <summary>
     /// Lets go of everything for the rest of this frame (a full-screen ad took the input): the game sees keys,
@@ -177,7 +225,7 @@ public sealed class InputState
         float dt = Engine.HasCurrent ? Engine.Current.Clock.UnscaledDeltaTime : 0f;
         Look = DeadZone(pad.RightStick) * (StickLookSpeed * dt);
 
-        bool wasJump = Jump;
+        bool wasJump = _jumpBefore;
         Jump = GetKey(Key.Space) || pad.A;
         JumpPressed = GetKeyDown(Key.Space) || (Jump && !wasJump);
         JumpReleased = wasJump && !Jump;
