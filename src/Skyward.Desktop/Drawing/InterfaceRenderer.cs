@@ -62,7 +62,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         if (alpha <= 0.002f) return;
 
         var t = obj.Transform;
-        if (obj.GetComponent<RectTransform>() is { } rect)
+        if (obj.Rect is { } rect)
         {
             var m = t.LocalToWorld;
             float scaleX = new Vector2(m.M11, m.M12).Length();

@@ -50,7 +50,8 @@ public static class WindowRunner
 
         var fonts = new FontLibrary(glyphs);
         var interfaceRenderer = new InterfaceRenderer(fonts);
-        var sceneRenderer = new SceneRenderer();
+        // For profiling: SKYWARD_BENCH_WAIT=1 makes each stage time carry its own pixel work.
+        var sceneRenderer = new SceneRenderer { WaitForGpuPerStage = bench && Environment.GetEnvironmentVariable("SKYWARD_BENCH_WAIT") == "1" };
         sceneRenderer.SetWorldFont(fonts.Metrics(bold: false));
         interfaceRenderer.ModelPreviews = sceneRenderer;
         AdOverlayView.SetFont(fonts.Metrics(bold: true));
@@ -78,6 +79,7 @@ public static class WindowRunner
     {
         private readonly FrameStats? _stats = options.BenchPath != null ? new FrameStats() : null;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly StageClock _uiClock = new() { WaitForGpu = world.WaitForGpuPerStage };
         private bool _paused;
         private bool _screenshotTaken;
         private bool _screenshotWritten;
@@ -138,7 +140,9 @@ public static class WindowRunner
         {
             Raylib.BeginDrawing();
             world.Render(engine, width, height);
+            _uiClock.Start();
             ui.Draw(engine, width, height);
+            _stats?.RecordStages(world.Stats, _uiClock.Lap());
             AdOverlayView.Draw(width, height);
             if (capture && options.ScreenshotPath != null)
             {
