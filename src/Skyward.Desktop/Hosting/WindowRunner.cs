@@ -101,7 +101,7 @@ public static class WindowRunner
                 double start = _clock.Elapsed.TotalMilliseconds;
                 float delta = options.FixedDelta ?? (frames == 0 ? HeadlessHost.DefaultDelta : (float)((start - previousStart) / 1000.0));
                 previousStart = start;
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long allocated = GC.GetTotalAllocatedBytes(precise: true);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 bool focused = Raylib.IsWindowFocused();
@@ -124,7 +124,7 @@ public static class WindowRunner
                 engine.Audio.Update();
                 frames++;
 
-                long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+                long allocatedAfter = GC.GetTotalAllocatedBytes(precise: true);
                 _stats?.Record(_clock.Elapsed.TotalMilliseconds - start, simMs, allocatedAfter - allocated);
                 if (last) break;
             }
