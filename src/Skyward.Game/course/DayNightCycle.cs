@@ -48,8 +48,8 @@ public sealed class DayNightCycle : Behaviour
         UpdatePosition();
         UpdateFX();
         currentTimeOfDay += (Time.DeltaTime + updateRateInSeconds) / secondsInFullDay * timeMultiplier;
-        if (Input.GetKeyDown(Key.O)) timeMultiplier *= 0.5f;
-        if (Input.GetKeyDown(Key.P)) timeMultiplier *= 2f;
+        if (Input.GetActionDown(GameAction.DaySlower)) timeMultiplier *= 0.5f;
+        if (Input.GetActionDown(GameAction.DayFaster)) timeMultiplier *= 2f;
         // Written so that a time that is not a number (a day of 0 seconds at multiplier 0) starts the day again too.
         if (!(currentTimeOfDay < 1f)) currentTimeOfDay = 0f;
     }

@@ -1,20 +1,13 @@
-using System.Globalization;
-
 namespace Skyward.Platform;
 
-/// <summary>
-/// The file behind the preference store. A save writes a temporary file beside it, flushes it to disk and renames it
-/// over the old one, so a crash at any moment leaves either the old or the new file, never a torn one.
-/// </summary>
+/// <summary>The file behind the preference store, written crash-safe (<see cref="DurableFile"/>).</summary>
 internal sealed class PreferenceFile
 {
-    private readonly string _directory;
     private bool _saveFailing;
     private bool _keepOffDisk;
 
     public PreferenceFile(string directory, string fileName)
     {
-        _directory = directory;
         Path = System.IO.Path.Combine(directory, fileName);
         TempPath = Path + ".tmp";
     }
@@ -29,7 +22,7 @@ internal sealed class PreferenceFile
     /// </summary>
     public Dictionary<string, PreferenceValue> Load()
     {
-        DeleteQuietly(TempPath);
+        DurableFile.DeleteQuietly(TempPath);
         byte[] bytes;
         try
         {
@@ -58,21 +51,12 @@ internal sealed class PreferenceFile
         if (_keepOffDisk) return;
         try
         {
-            byte[] bytes = PreferenceFormat.Write(values);
-            Directory.CreateDirectory(_directory);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, Path, overwrite: true);
-            NativeFileSync.FlushDirectory(_directory);
+            DurableFile.Write(Path, PreferenceFormat.Write(values));
             if (_saveFailing) Log.Info($"Preferences are saved to '{Path}' again.");
             _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DeleteQuietly(TempPath);
             if (_saveFailing) return;
             _saveFailing = true;
             Log.Error($"Preferences cannot be saved to '{Path}' ({e.Message}); changes are kept in memory and saving is retried on the next change.");
@@ -81,7 +65,7 @@ internal sealed class PreferenceFile
 
     private void SetAside(string problem)
     {
-        string backup = BackupPath();
+        string backup = DurableFile.BackupPath(Path);
         try
         {
             File.Move(Path, backup);
@@ -93,31 +77,6 @@ internal sealed class PreferenceFile
             _keepOffDisk = true;
             Log.Error($"Preferences file '{Path}' {problem} and cannot be moved to '{backup}' ({e.Message}); it is left untouched, " +
                       "the game starts from default preferences and keeps changes in memory only.");
-        }
-    }
-
-    private string BackupPath()
-    {
-        string stem = System.IO.Path.GetFileNameWithoutExtension(Path);
-        string extension = System.IO.Path.GetExtension(Path);
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string candidate = System.IO.Path.Combine(_directory, $"{stem}.corrupt-{stamp}{extension}");
-        for (int n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
-        {
-            candidate = System.IO.Path.Combine(_directory, $"{stem}.corrupt-{stamp}-{n}{extension}");
-        }
-        return candidate;
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless: the next save replaces it.
         }
     }
 }
