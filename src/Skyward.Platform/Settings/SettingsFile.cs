@@ -48,7 +48,12 @@ public sealed class SettingsFile
         try
         {
             if (!File.Exists(Path)) return new GameSettings();
-            bytes = File.ReadAllBytes(Path);
+            bytes = JsonInput.ReadFile(Path, SettingsFormat.MaxFileBytes);
+        }
+        catch (FormatException e)
+        {
+            SetAside(e.Message);
+            return new GameSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

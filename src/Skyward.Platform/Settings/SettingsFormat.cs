@@ -10,9 +10,6 @@ namespace Skyward.Platform;
 /// </summary>
 public static class SettingsFormat
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 16 };
-
     private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>().ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
 
     private static readonly Dictionary<string, GameAction> ActionsByName = Enum.GetValues<GameAction>().ToDictionary(ActionName, StringComparer.Ordinal);
@@ -42,29 +39,14 @@ public static class SettingsFormat
     /// <summary>The name an action has in the file, for example "moveForward".</summary>
     public static string ActionName(GameAction action) => SettingField.Camel(action.ToString());
 
+    /// <summary>The longest settings file read; a longer one is not the game's.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>Settings from the file's bytes; <paramref name="problems"/> gets one line per wrong entry.</summary>
     public static GameSettings Read(ReadOnlySpan<byte> bytes, List<string> problems)
     {
-        string text;
-        try
-        {
-            text = StrictUtf8.GetString(bytes);
-        }
-        catch (DecoderFallbackException e)
-        {
-            throw new FormatException($"it is not UTF-8 text (byte {e.Index})");
-        }
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text, ParseOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"it is not JSON at line {(e.LineNumber ?? 0) + 1}, character {(e.BytePositionInLine ?? 0) + 1}");
-        }
+        // Total by construction: the parse refuses every input whose texts could not all be read.
+        var document = JsonInput.Parse(bytes.ToArray());
         using (document)
         {
             var root = document.RootElement;

@@ -130,10 +130,10 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new byte[] { 0xFF, 0xFE, 0x00 }, "not UTF-8 text (byte 0)")]
-    [InlineData(new byte[] { (byte)'{', (byte)'\n', (byte)'"', (byte)'a', (byte)'"', (byte)':' }, "not JSON at line 2")]
+    [InlineData(new byte[] { 0xFF, 0xFE, 0x00 }, "byte 0: not UTF-8 text")]
+    [InlineData(new byte[] { (byte)'{', (byte)'\n', (byte)'"', (byte)'a', (byte)'"', (byte)':' }, "line 2, byte")]
     [InlineData(new byte[] { (byte)'[', (byte)'1', (byte)']' }, "a list where an object of settings belongs")]
-    [InlineData(new byte[0], "not JSON at line 1, character 1")]
+    [InlineData(new byte[0], "the file is empty")]
     public void AFileThatIsNoSettingsObjectIsKeptAsideAndNamedWithItsPlace(byte[] bytes, string expected)
     {
         File.WriteAllBytes(SettingsPath, bytes);
