@@ -1,5 +1,6 @@
 using Skyward.Desktop;
 using Skyward.Desktop.CommandLine;
+using Skyward.Desktop.Hosting;
 using Skyward.Platform;
 
 namespace Skyward.Desktop.Tests;
@@ -21,8 +22,8 @@ public sealed class CommandLineTests : IDisposable
     public void NoOptionsOpenTheWindowAtTheLoadingScene()
     {
         var options = CommandLineParser.Parse([]).Options!;
-        Assert.Equal(new LaunchOptions { DataDir = CommandLineParser.DefaultDataDir() }, options);
-        Assert.EndsWith("Skyward", options.DataDir);
+        Assert.Equal(new LaunchOptions { DataDir = DataFolder.Default() }, options);
+        Assert.EndsWith("skyward", options.DataDir, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
@@ -107,6 +108,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Program.ExitBadCommandLine, Program.Main(["--frames", "zero"]));
         Assert.Equal(Program.ExitBadCommandLine, Program.Main(["--headless", "--data-dir", File("not-a-folder")]));
         Assert.Equal(Program.ExitOk, Program.Main(["--help"]));
+        Assert.Equal(Program.ExitOk, Program.Main(["--version"]));
+        Assert.True(CommandLineParser.Parse(["--version"]).VersionRequested);
         Assert.Equal(Program.ExitFailure, Program.Main(["--headless", "--frames", "2", "--data-dir", dataDir,
             "--bench", Path.Combine(File("blocker"), "bench.json")]));
         Assert.Equal(Program.ExitOk, Program.Main(["--headless", "--scene", "course", "--play", "--frames", "5", "--fixed-delta", "0.02",
@@ -114,6 +117,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(System.IO.File.Exists(Path.Combine(dataDir, Log.FileName)));
         var json = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(bench)).RootElement;
         Assert.Equal(5, json.GetProperty("frames").GetInt32());
+        Assert.Equal(GameVersion.Current, json.GetProperty("version").GetString());
+        Assert.Contains($"INFO  Skyward {GameVersion.Current} on ", System.IO.File.ReadLines(Path.Combine(dataDir, Log.FileName)).First());
         foreach (var name in new[] { "frameMsMedian", "frameMsP99", "simMsMedian", "allocBytesPerFrame", "peakWorkingSetMB", "firstFrameMs" })
         {
             Assert.True(json.GetProperty(name).GetDouble() >= 0, name);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyward.Desktop.Hosting;
 using Skyward.Platform;
 using Skyward.Platform.Sdk;
 
@@ -23,8 +24,9 @@ public static class CommandLineParser
           --seed N                 seed every random source
           --screenshot PATH        write the last frame to PATH as PNG (window mode)
           --headless               run the game loop with no window, renderer or audio
-          --data-dir DIR           where preferences, logs and service files live
-                                   (default: the user's application-data folder + Skyward)
+          --data-dir DIR           where preferences, logs and service files live (default: Linux
+                                   ~/.local/share/skyward, Windows %APPDATA%\Skyward,
+                                   macOS ~/Library/Application Support/Skyward)
           --bench PATH             on exit write frame statistics to PATH as JSON; no vsync or frame cap
           --course PATH            load the course from PATH instead of the built-in one
           --window WxH             window size (default 1280x720)
@@ -33,26 +35,22 @@ public static class CommandLineParser
           --ad-latency S           seconds every ad load takes
           --ad-display-failure R   share of full-screen ad shows that fail, 0 to 1
           --services-status NAME   what the services check reports (Available, UnavailableMissing, ...)
+          --record FILE            write every frame's input to FILE (with the seed, course and version), to replay
+          --replay FILE            play a recording back instead of the devices' input; the run is the recorded one
+          --state-hash             print one hash of the game state that matters when the run ends
+          --version                print the game's version
           --help                   show this help
         """;
 
-    /// <summary>The default data folder: the user's application-data folder + "Skyward".</summary>
-    public static string DefaultDataDir()
-    {
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        if (string.IsNullOrEmpty(root)) root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(root)) root = Directory.GetCurrentDirectory();
-        return Path.Combine(root, "Skyward");
-    }
-
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        var options = new LaunchOptions { DataDir = DefaultDataDir() };
+        var options = new LaunchOptions { DataDir = DataFolder.Default() };
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
             if (name is "--help" or "-h") return CommandLineResult.Help;
+            if (name == "--version") return CommandLineResult.Version;
             if (!name.StartsWith("--", StringComparison.Ordinal)) return CommandLineResult.Fail($"unexpected argument '{name}'; options start with --");
             if (!seen.Add(name)) return CommandLineResult.Fail($"{name} is given more than once");
 
@@ -62,6 +60,7 @@ public static class CommandLineParser
                 case "--play": options = options with { PressPlay = true }; continue;
                 case "--headless": options = options with { Headless = true }; continue;
                 case "--fullscreen": options = options with { Fullscreen = true }; continue;
+                case "--state-hash": options = options with { StateHash = true }; continue;
             }
 
             if (!IsKnownWithValue(name)) return CommandLineResult.Fail($"unknown option '{name}'");
@@ -106,8 +105,16 @@ public static class CommandLineParser
                     if (error == null) options = options with { BenchPath = Path.GetFullPath(value) };
                     break;
                 case "--course":
-                    error = CheckReadable(value);
+                    error = CheckReadable(name, value, "course file");
                     if (error == null) options = options with { CoursePath = Path.GetFullPath(value) };
+                    break;
+                case "--record":
+                    error = CheckPath(name, value);
+                    if (error == null) options = options with { RecordPath = Path.GetFullPath(value) };
+                    break;
+                case "--replay":
+                    error = CheckReadable(name, value, "recording");
+                    if (error == null) options = options with { ReplayPath = Path.GetFullPath(value) };
                     break;
                 case "--window":
                     if (TryParseSize(value, out int width, out int height)) options = options with { WindowWidth = width, WindowHeight = height };
@@ -139,12 +146,16 @@ public static class CommandLineParser
         {
             return CommandLineResult.Fail("--screenshot needs a window; it cannot be used with --headless");
         }
+        if (options.RecordPath != null && options.RecordPath == options.ReplayPath)
+        {
+            return CommandLineResult.Fail("--record and --replay name the same file; the recording would be overwritten while it plays");
+        }
         return CommandLineResult.Ok(options);
     }
 
     private static bool IsKnownWithValue(string name) => name is "--scene" or "--frames" or "--fixed-delta" or "--seed"
         or "--screenshot" or "--data-dir" or "--bench" or "--course" or "--window"
-        or "--ad-fill" or "--ad-display-failure" or "--ad-latency" or "--services-status";
+        or "--ad-fill" or "--ad-display-failure" or "--ad-latency" or "--services-status" or "--record" or "--replay";
 
     private static bool TryParseShare(string value, out double share) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out share) && share is >= 0d and <= 1d;
@@ -159,6 +170,8 @@ public static class CommandLineParser
         "--data-dir" => "a folder path",
         "--bench" => "a file path",
         "--course" => "the path of a readable course file",
+        "--record" => "a file path",
+        "--replay" => "the path of a recording made with --record",
         "--ad-fill" => "a share of loads that fill, from 0 to 1",
         "--ad-display-failure" => "a share of shows that fail, from 0 to 1",
         "--ad-latency" => $"seconds an ad load takes, from 0 to {MaxAdLatency.ToString(CultureInfo.InvariantCulture)}",
@@ -175,11 +188,11 @@ public static class CommandLineParser
         return null;
     }
 
-    private static string? CheckReadable(string path)
+    private static string? CheckReadable(string name, string path, string what)
     {
-        if (string.IsNullOrWhiteSpace(path)) return Bad("--course", path);
-        if (Directory.Exists(path)) return $"--course: '{path}' is a folder, not a course file";
-        if (!File.Exists(path)) return $"--course: the file '{path}' does not exist";
+        if (string.IsNullOrWhiteSpace(path)) return Bad(name, path);
+        if (Directory.Exists(path)) return $"{name}: '{path}' is a folder, not a {what}";
+        if (!File.Exists(path)) return $"{name}: the file '{path}' does not exist";
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -187,7 +200,7 @@ public static class CommandLineParser
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"--course: the file '{path}' cannot be read ({e.Message})";
+            return $"{name}: the file '{path}' cannot be read ({e.Message})";
         }
     }
 

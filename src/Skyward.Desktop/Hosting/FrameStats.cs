@@ -72,6 +72,7 @@ internal sealed class FrameStats
         using var stream = File.Create(path);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
+        json.WriteString("version", GameVersion.Current);
         json.WriteNumber("frames", _count);
         json.WriteNumber("frameMsMedian", Round(Percentile(_frameMs, from, steady, 0.5)));
         json.WriteNumber("frameMsP99", Round(Percentile(_frameMs, from, steady, 0.99)));
