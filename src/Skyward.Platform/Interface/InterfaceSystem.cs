@@ -115,7 +115,7 @@ public sealed class InterfaceSystem
         if (!obj.ActiveInHierarchy) return null;
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled && !group.BlocksRaycasts) return null;
-        var rect = obj.GetComponent<RectTransform>();
+        var rect = obj.Rect;
         Vector2 local = default;
         bool mapped = rect != null && rect.ScreenToLocal(screen, out local);
         // An element scaled to nothing hides its whole subtree.

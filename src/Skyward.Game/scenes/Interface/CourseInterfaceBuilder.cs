@@ -78,7 +78,6 @@ public static class CourseInterfaceBuilder
         shopButton.OnClick.AddListener(ui.OpenShop);
         shop.Close!.OnClick.AddListener(ui.OpenShop);
         startGame.NoThanks.OnClick.AddListener(ui.ShowStartGamePopUP);
-        revive.Popup.Close!.OnClick.AddListener(ui.ShowBackPopUp);
         // The game state is built after the interface, so the button finds it when pressed.
         arrowButton.OnClick.AddListener(() => GameManager.instance?.ShowNextCheckPointPos());
 
@@ -222,7 +221,9 @@ public static class CourseInterfaceBuilder
 
     private static (Popup Popup, Button StartOver, Button Return) RevivePopup(Transform root)
     {
-        var popup = Popup("Revive", root, new Vector2(1100f, 660f), "Oops!", Palette.Coral, Palette.CoralDeep);
+        // No bare close: shut while the character still stands on the deadly floor, the popup would open again at
+        // once. Its two choices are the ways out.
+        var popup = Popup("Revive", root, new Vector2(1100f, 660f), "Oops!", Palette.Coral, Palette.CoralDeep, closeButton: false);
         var content = popup.Content.Transform;
         Image(Centred("Heart", content, TopCentre, new Vector2(0f, -70f), new Vector2(130f)), Palette.Coral, Sprite.Icon(SpriteShape.Heart));
         Label(Element("Message", content, Middle, new Vector2(0f, 10f), new Vector2(900f, 130f)),
