@@ -22,7 +22,7 @@ public sealed class AutopilotSource : IInputSource
     /// <param name="coursePath">The course file the game plays; the plan is made from it.</param>
     public AutopilotSource(string coursePath)
     {
-        _course = new CourseBuilder(CourseScene.PieceBuilders()).Load(coursePath);
+        _course = new CourseBuilder(CourseScene.PieceBuilders()).Load(coursePath, PuzzleBank.Load(CourseScene.PuzzlesPath));
     }
 
     /// <summary>True once the run is over, finished or not.</summary>

@@ -38,7 +38,8 @@ public sealed class Controls
             float a = (heading - cameraYaw) * (MathF.PI / 180f);
             float share = Math.Clamp(speed / sprintSpeed, 0f, 1f);
             // The stick's dead zone is taken off and the rest stretched to full deflection.
-            float length = InputState.StickDeadZone + (1f - InputState.StickDeadZone) * share;
+            float zone = Engine.HasCurrent ? Engine.Current.Input.Settings.StickDeadZone : 0f;
+            float length = zone + (1f - zone) * share;
             stick = new Vector2(MathF.Sin(a), MathF.Cos(a)) * length;
         }
         feed.SetGamepad(new GamepadState(Connected: true, LeftStick: stick, RightStick: Vector2.Zero, LeftTrigger: 1f, RightTrigger: 0f,
