@@ -43,6 +43,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((_dir, Path.GetFullPath("bench.json"), course), (options.DataDir, options.BenchPath, options.CoursePath));
         Assert.Equal((1600, 900), (options.WindowWidth, options.WindowHeight));
         Assert.True(CommandLineParser.Parse(["--headless", "--frames", "1"]).Options!.Headless);
+        Assert.True(CommandLineParser.Parse(["--headless", "--autoplay"]).Options!.Autoplay);
+        var both = CommandLineParser.Parse(["--autoplay", "--replay", File("run.rec")]);
+        Assert.Equal("--autoplay and --replay both drive the character; give one of them", both.Error);
     }
 
     [Fact]

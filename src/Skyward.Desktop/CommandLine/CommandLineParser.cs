@@ -40,6 +40,8 @@ public static class CommandLineParser
           --record FILE            write every frame's input to FILE (with the seed, course and version), to replay
           --replay FILE            play a recording back instead of the devices' input; the run is the recorded one
           --state-hash             print one hash of the game state that matters when the run ends
+          --autoplay               the autopilot climbs the course with the player's controls (headless or in the window);
+                                   it prints a summary and exits 0 at the finish, 1 when it cannot go on
           --version                print the game's version
           --help                   show this help
         """;
@@ -63,6 +65,7 @@ public static class CommandLineParser
                 case "--headless": options = options with { Headless = true }; continue;
                 case "--fullscreen": options = options with { Fullscreen = true }; continue;
                 case "--state-hash": options = options with { StateHash = true }; continue;
+                case "--autoplay": options = options with { Autoplay = true }; continue;
             }
 
             if (!IsKnownWithValue(name)) return CommandLineResult.Fail($"unknown option '{name}'");
@@ -154,6 +157,10 @@ public static class CommandLineParser
         if (options.RecordPath != null && options.RecordPath == options.ReplayPath)
         {
             return CommandLineResult.Fail("--record and --replay name the same file; the recording would be overwritten while it plays");
+        }
+        if (options.Autoplay && options.ReplayPath != null)
+        {
+            return CommandLineResult.Fail("--autoplay and --replay both drive the character; give one of them");
         }
         return CommandLineResult.Ok(options);
     }

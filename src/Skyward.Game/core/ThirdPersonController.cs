@@ -229,7 +229,7 @@ public sealed partial class ThirdPersonController : Behaviour
         _animID2ndJump = Animator.StringToHash("2ndJump");
     }
 
-    private bool JumpRequested => _input!.Jump || Input.GetKeyDown(Key.Space);
+    private bool JumpRequested => _input!.Jump || Input.GetActionDown(GameAction.Jump);
 
     private void JumpAndGravity()
     {
