@@ -1,5 +1,7 @@
 using Skyward.Desktop.CommandLine;
 using Skyward.Desktop.Hosting;
+using Skyward.Desktop.InputSources;
+using Skyward.Game;
 using Skyward.Game.Scenes;
 using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
@@ -21,6 +23,11 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return ExitOk;
         }
+        if (parsed.VersionRequested)
+        {
+            Console.WriteLine($"Skyward {GameVersion.Current}");
+            return ExitOk;
+        }
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"Skyward: {parsed.Error}");
@@ -35,6 +42,7 @@ public static class Program
             return ExitBadCommandLine;
         }
 
+        string? moved = DataFolder.MoveEarlierIfDefault(options.DataDir);
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -45,10 +53,27 @@ public static class Program
             return ExitBadCommandLine;
         }
 
+        // Before anything is written there: a second game on the same folder leaves it as it is.
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out string? lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Skyward: {lockProblem}.");
+            return ExitBadCommandLine;
+        }
+        CloseSignals.Listen();
+
         Log.Configure(options.DataDir, console: true);
+        Log.Info($"Skyward {GameVersion.Current} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, data folder '{options.DataDir}'.");
+        if (moved != null) Log.Info(moved);
+        using var input = RunInput.Prepare(ref options, out string? inputError);
+        if (input == null)
+        {
+            Console.Error.WriteLine($"Skyward: {inputError}");
+            return ExitBadCommandLine;
+        }
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+            return options.Headless ? HeadlessRunner.Run(options, input) : WindowRunner.Run(options, input);
         }
         catch (Exception e)
         {
@@ -63,10 +88,10 @@ public static class Program
     {
         try
         {
-            new CourseBuilder(CourseScene.PieceBuilders()).Load(path);
+            new CourseBuilder(CourseScene.PieceBuilders()).Load(path, PuzzleBank.Load(CourseScene.PuzzlesPath));
             return null;
         }
-        catch (CourseLoadException e)
+        catch (Exception e) when (e is CourseLoadException or InvalidDataException)
         {
             return e.Message;
         }

@@ -1,5 +1,6 @@
 using Skyward.Desktop;
 using Skyward.Desktop.CommandLine;
+using Skyward.Desktop.Hosting;
 using Skyward.Platform;
 
 namespace Skyward.Desktop.Tests;
@@ -21,8 +22,8 @@ public sealed class CommandLineTests : IDisposable
     public void NoOptionsOpenTheWindowAtTheLoadingScene()
     {
         var options = CommandLineParser.Parse([]).Options!;
-        Assert.Equal(new LaunchOptions { DataDir = CommandLineParser.DefaultDataDir() }, options);
-        Assert.EndsWith("Skyward", options.DataDir);
+        Assert.Equal(new LaunchOptions { DataDir = DataFolder.Default() }, options);
+        Assert.EndsWith("skyward", options.DataDir, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
@@ -42,6 +43,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((_dir, Path.GetFullPath("bench.json"), course), (options.DataDir, options.BenchPath, options.CoursePath));
         Assert.Equal((1600, 900), (options.WindowWidth, options.WindowHeight));
         Assert.True(CommandLineParser.Parse(["--headless", "--frames", "1"]).Options!.Headless);
+        Assert.True(CommandLineParser.Parse(["--headless", "--autoplay"]).Options!.Autoplay);
+        var both = CommandLineParser.Parse(["--autoplay", "--replay", File("run.rec")]);
+        Assert.Equal("--autoplay and --replay both drive the character; give one of them", both.Error);
     }
 
     [Fact]
@@ -84,6 +88,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--ad-display-failure: 'often' is not valid", "--ad-display-failure", "often")]
     [InlineData("--services-status: 'Broken' is not valid (expected one of Available, UnavailableMissing,", "--services-status", "Broken")]
     [InlineData("--services-status: '3' is not valid", "--services-status", "3")]
+    [InlineData("--services-status: 'Available,UnavailableMissing' is not valid", "--services-status", "Available,UnavailableMissing")]
+    [InlineData("--services-status: 'available' is not valid", "--services-status", "available")]
+    [InlineData("--services-status: ' Available' is not valid", "--services-status", " Available")]
+    [InlineData("--fixed-delta: '1E-45' is not valid (expected seconds, from 0.0001 to 1)", "--fixed-delta", "1E-45")]
+    [InlineData("--fixed-delta: '9e-05' is not valid", "--fixed-delta", "9e-05")]
+    [InlineData("--window needs a window; it cannot be used with --headless", "--headless", "--window", "800x600")]
+    [InlineData("--fullscreen needs a window; it cannot be used with --headless", "--fullscreen", "--headless")]
     public void BadOptionsAreNamedWithWhatWasExpected(string message, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
@@ -107,6 +118,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Program.ExitBadCommandLine, Program.Main(["--frames", "zero"]));
         Assert.Equal(Program.ExitBadCommandLine, Program.Main(["--headless", "--data-dir", File("not-a-folder")]));
         Assert.Equal(Program.ExitOk, Program.Main(["--help"]));
+        Assert.Equal(Program.ExitOk, Program.Main(["--version"]));
+        Assert.True(CommandLineParser.Parse(["--version"]).VersionRequested);
         Assert.Equal(Program.ExitFailure, Program.Main(["--headless", "--frames", "2", "--data-dir", dataDir,
             "--bench", Path.Combine(File("blocker"), "bench.json")]));
         Assert.Equal(Program.ExitOk, Program.Main(["--headless", "--scene", "course", "--play", "--frames", "5", "--fixed-delta", "0.02",
@@ -114,6 +127,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(System.IO.File.Exists(Path.Combine(dataDir, Log.FileName)));
         var json = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(bench)).RootElement;
         Assert.Equal(5, json.GetProperty("frames").GetInt32());
+        Assert.Equal(GameVersion.Current, json.GetProperty("version").GetString());
+        Assert.Contains($"INFO  Skyward {GameVersion.Current} on ", System.IO.File.ReadLines(Path.Combine(dataDir, Log.FileName)).First());
         foreach (var name in new[] { "frameMsMedian", "frameMsP99", "simMsMedian", "allocBytesPerFrame", "peakWorkingSetMB", "firstFrameMs" })
         {
             Assert.True(json.GetProperty(name).GetDouble() >= 0, name);

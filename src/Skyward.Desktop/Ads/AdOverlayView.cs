@@ -8,7 +8,7 @@ namespace Skyward.Desktop.Ads;
 /// <summary>
 /// Draws the stand-in ads over the interface: the banner strip, and a full-screen ad as a dark panel with an
 /// "Advertisement" card, its countdown, its close button and, for a rewarded ad, its progress. The host calls
-/// <see cref="Draw"/> after drawing the interface and <see cref="HandleInput"/> once a frame.
+/// <see cref="Draw"/> after drawing the interface; the engine hands the ads their input.
 /// </summary>
 public static class AdOverlayView
 {
@@ -24,8 +24,6 @@ public static class AdOverlayView
     private static readonly string[] CloseIn = Enumerable.Range(0, 100).Select(n => $"You can close this ad in {n}s").ToArray();
 
     private static Font? _font;
-    private static int _width;
-    private static int _height;
 
     /// <summary>The font for the overlays' text; raylib's default font until one is given.</summary>
     public static void SetFont(Font font) => _font = font;
@@ -33,56 +31,19 @@ public static class AdOverlayView
     /// <summary>Draws the banner and any full-screen ad for a screen of <paramref name="width"/> by <paramref name="height"/>.</summary>
     public static void Draw(int width, int height)
     {
-        _width = width;
-        _height = height;
         if (!Engine.HasCurrent) return;
-        var layout = AdOverlayLayout.For(width, height);
+        var layout = AdLayout.For(width, height);
         var banner = AdDisplay.Banner;
         if (banner != null) DrawBanner(banner, layout);
         var ad = AdDisplay.Current;
         if (ad != null) DrawFullScreen(ad, layout);
     }
 
-    /// <summary>The strip a showing banner takes at the top and at the bottom of the screen, which the interface keeps clear of.</summary>
-    public static (float Top, float Bottom) BannerInsets(int width, int height)
-    {
-        if (!Engine.HasCurrent || AdDisplay.Banner is not { } banner) return (0f, 0f);
-        float strip = AdOverlayLayout.For(width, height).Banner(banner).Height;
-        return banner.Position == BannerPosition.TopCenter ? (strip, 0f) : (0f, strip);
-    }
-
-    /// <summary>
-    /// Sends a click to the ad under the mouse: the close button closes (when offered), the card counts as a click on
-    /// the ad, the banner as a click on the banner. True when the ads take this frame's pointer input; while a
-    /// full-screen ad shows, they take all of it.
-    /// </summary>
-    public static bool HandleInput()
-    {
-        if (!Engine.HasCurrent) return false;
-        var ad = AdDisplay.Current;
-        var banner = AdDisplay.Banner;
-        if (ad == null && banner == null) return false;
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return ad != null;
-        var layout = _width > 0
-            ? AdOverlayLayout.For(_width, _height)
-            : AdOverlayLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var mouse = Raylib.GetMousePosition();
-        if (ad != null)
-        {
-            if (Raylib.CheckCollisionPointRec(mouse, layout.Button)) ad.Close();
-            else if (Raylib.CheckCollisionPointRec(mouse, layout.Card)) ad.Click();
-            return true;
-        }
-        if (!Raylib.CheckCollisionPointRec(mouse, layout.Banner(banner!))) return false;
-        banner!.Click();
-        return true;
-    }
-
     private static Font CurrentFont => _font ?? Raylib.GetFontDefault();
 
-    private static void DrawBanner(BannerAd banner, AdOverlayLayout layout)
+    private static void DrawBanner(BannerAd banner, AdLayout layout)
     {
-        var area = layout.Banner(banner);
+        var area = R(layout.Banner(banner));
         var c = banner.BackgroundColor;
         var background = new Color(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
         bool light = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.6f;
@@ -95,11 +56,11 @@ public static class AdOverlayView
         DrawCentred(banner.Placement ?? "Advertisement", area, size, text);
     }
 
-    private static void DrawFullScreen(ShowingAd ad, AdOverlayLayout layout)
+    private static void DrawFullScreen(ShowingAd ad, AdLayout layout)
     {
         float s = layout.Scale;
-        var card = layout.Card;
-        Raylib.DrawRectangle(0, 0, layout.Width, layout.Height, Backdrop);
+        var card = R(layout.Card);
+        Raylib.DrawRectangle(0, 0, (int)layout.Width, (int)layout.Height, Backdrop);
         Raylib.DrawRectangleRounded(card, 0.06f, 8, CardColor);
 
         var title = new Rectangle(card.X, card.Y + 20f * s, card.Width, 44f * s);
@@ -116,9 +77,9 @@ public static class AdOverlayView
             DrawCentred(ad.Placement, placement, 16f * s, Muted);
         }
 
-        DrawButton(ad, layout.Button, s);
-        if (ad.Kind == AdKind.Rewarded) DrawProgress(ad, layout.Progress, s);
-        else DrawCloseHint(ad, layout.Progress, s);
+        DrawButton(ad, R(layout.Button), s);
+        if (ad.Kind == AdKind.Rewarded) DrawProgress(ad, R(layout.Progress), s);
+        else DrawCloseHint(ad, R(layout.Progress), s);
     }
 
     private static void DrawButton(ShowingAd ad, Rectangle button, float s)
@@ -150,6 +111,8 @@ public static class AdOverlayView
         string text = ad.CanClose ? "You can close this ad now" : CloseIn[Seconds(ad.CloseAfterSeconds - ad.ElapsedSeconds)];
         DrawCentred(text, new Rectangle(bar.X, bar.Y - 12f * s, bar.Width, 24f * s), 18f * s, Muted);
     }
+
+    private static Rectangle R(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
     private static byte Channel(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 

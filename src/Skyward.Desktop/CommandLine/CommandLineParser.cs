@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyward.Desktop.Hosting;
 using Skyward.Platform;
 using Skyward.Platform.Sdk;
 
@@ -10,6 +11,8 @@ public static class CommandLineParser
     public const int MinWindowSide = 320;
     public const int MinWindowHeight = 180;
     public const int MaxWindowSide = 16384;
+    /// <summary>Shorter frames than this make no sense to simulate and would take for ever to add up to any time.</summary>
+    public const float MinFixedDelta = 1e-4f;
     public const float MaxFixedDelta = 1f;
     public const double MaxAdLatency = 60d;
 
@@ -19,12 +22,13 @@ public static class CommandLineParser
           --scene loading|course   first scene (default: loading; course skips the loading screen)
           --play                   press the main menu's play button on the course scene's first frame
           --frames N               quit after N frames
-          --fixed-delta S          use a fixed frame delta of S seconds (0 < S <= 1)
+          --fixed-delta S          use a fixed frame delta of S seconds (0.0001 <= S <= 1)
           --seed N                 seed every random source
           --screenshot PATH        write the last frame to PATH as PNG (window mode)
           --headless               run the game loop with no window, renderer or audio
-          --data-dir DIR           where preferences, logs and service files live
-                                   (default: the user's application-data folder + Skyward)
+          --data-dir DIR           where preferences, logs and service files live (default: Linux
+                                   ~/.local/share/skyward, Windows %APPDATA%\Skyward,
+                                   macOS ~/Library/Application Support/Skyward)
           --bench PATH             on exit write frame statistics to PATH as JSON; no vsync or frame cap
           --course PATH            load the course from PATH instead of the built-in one
           --window WxH             window size (default 1280x720)
@@ -33,26 +37,24 @@ public static class CommandLineParser
           --ad-latency S           seconds every ad load takes
           --ad-display-failure R   share of full-screen ad shows that fail, 0 to 1
           --services-status NAME   what the services check reports (Available, UnavailableMissing, ...)
+          --record FILE            write every frame's input to FILE (with the seed, course and version), to replay
+          --replay FILE            play a recording back instead of the devices' input; the run is the recorded one
+          --state-hash             print one hash of the game state that matters when the run ends
+          --autoplay               the autopilot climbs the course with the player's controls (headless or in the window);
+                                   it prints a summary and exits 0 at the finish, 1 when it cannot go on
+          --version                print the game's version
           --help                   show this help
         """;
 
-    /// <summary>The default data folder: the user's application-data folder + "Skyward".</summary>
-    public static string DefaultDataDir()
-    {
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        if (string.IsNullOrEmpty(root)) root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(root)) root = Directory.GetCurrentDirectory();
-        return Path.Combine(root, "Skyward");
-    }
-
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        var options = new LaunchOptions { DataDir = DefaultDataDir() };
+        var options = new LaunchOptions { DataDir = DataFolder.Default() };
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
             if (name is "--help" or "-h") return CommandLineResult.Help;
+            if (name == "--version") return CommandLineResult.Version;
             if (!name.StartsWith("--", StringComparison.Ordinal)) return CommandLineResult.Fail($"unexpected argument '{name}'; options start with --");
             if (!seen.Add(name)) return CommandLineResult.Fail($"{name} is given more than once");
 
@@ -62,6 +64,8 @@ public static class CommandLineParser
                 case "--play": options = options with { PressPlay = true }; continue;
                 case "--headless": options = options with { Headless = true }; continue;
                 case "--fullscreen": options = options with { Fullscreen = true }; continue;
+                case "--state-hash": options = options with { StateHash = true }; continue;
+                case "--autoplay": options = options with { Autoplay = true }; continue;
             }
 
             if (!IsKnownWithValue(name)) return CommandLineResult.Fail($"unknown option '{name}'");
@@ -84,7 +88,7 @@ public static class CommandLineParser
                     break;
                 case "--fixed-delta":
                     if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float delta) &&
-                        float.IsFinite(delta) && delta > 0f && delta <= MaxFixedDelta)
+                        float.IsFinite(delta) && delta >= MinFixedDelta && delta <= MaxFixedDelta)
                         options = options with { FixedDelta = delta };
                     else error = Bad(name, value);
                     break;
@@ -106,8 +110,16 @@ public static class CommandLineParser
                     if (error == null) options = options with { BenchPath = Path.GetFullPath(value) };
                     break;
                 case "--course":
-                    error = CheckReadable(value);
+                    error = CheckReadable(name, value, "course file");
                     if (error == null) options = options with { CoursePath = Path.GetFullPath(value) };
+                    break;
+                case "--record":
+                    error = CheckPath(name, value);
+                    if (error == null) options = options with { RecordPath = Path.GetFullPath(value) };
+                    break;
+                case "--replay":
+                    error = CheckReadable(name, value, "recording");
+                    if (error == null) options = options with { ReplayPath = Path.GetFullPath(value) };
                     break;
                 case "--window":
                     if (TryParseSize(value, out int width, out int height)) options = options with { WindowWidth = width, WindowHeight = height };
@@ -127,7 +139,7 @@ public static class CommandLineParser
                     else error = Bad(name, value);
                     break;
                 case "--services-status":
-                    if (Enum.TryParse(value, ignoreCase: false, out DependencyStatus status) && Enum.IsDefined(status) && !int.TryParse(value, out _))
+                    if (TryParseName(value, out DependencyStatus status))
                         options = options with { Sdk = options.Sdk with { ServicesStatus = status } };
                     else error = Bad(name, value);
                     break;
@@ -135,16 +147,42 @@ public static class CommandLineParser
             if (error != null) return CommandLineResult.Fail(error);
         }
 
-        if (options.Headless && options.ScreenshotPath != null)
+        foreach (string windowOnly in WindowOnlyOptions)
         {
-            return CommandLineResult.Fail("--screenshot needs a window; it cannot be used with --headless");
+            if (options.Headless && seen.Contains(windowOnly))
+            {
+                return CommandLineResult.Fail($"{windowOnly} needs a window; it cannot be used with --headless");
+            }
+        }
+        if (options.RecordPath != null && options.RecordPath == options.ReplayPath)
+        {
+            return CommandLineResult.Fail("--record and --replay name the same file; the recording would be overwritten while it plays");
+        }
+        if (options.Autoplay && options.ReplayPath != null)
+        {
+            return CommandLineResult.Fail("--autoplay and --replay both drive the character; give one of them");
         }
         return CommandLineResult.Ok(options);
     }
 
+    private static readonly string[] WindowOnlyOptions = ["--window", "--fullscreen", "--screenshot"];
+
+    /// <summary>Exactly one of the enum's names, as written: no numbers, no lists, no other case.</summary>
+    private static bool TryParseName<T>(string value, out T parsed) where T : struct, Enum
+    {
+        foreach (var candidate in Enum.GetValues<T>())
+        {
+            if (!string.Equals(candidate.ToString(), value, StringComparison.Ordinal)) continue;
+            parsed = candidate;
+            return true;
+        }
+        parsed = default;
+        return false;
+    }
+
     private static bool IsKnownWithValue(string name) => name is "--scene" or "--frames" or "--fixed-delta" or "--seed"
         or "--screenshot" or "--data-dir" or "--bench" or "--course" or "--window"
-        or "--ad-fill" or "--ad-display-failure" or "--ad-latency" or "--services-status";
+        or "--ad-fill" or "--ad-display-failure" or "--ad-latency" or "--services-status" or "--record" or "--replay";
 
     private static bool TryParseShare(string value, out double share) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out share) && share is >= 0d and <= 1d;
@@ -153,12 +191,14 @@ public static class CommandLineParser
     {
         "--scene" => "loading or course",
         "--frames" => "a whole number of frames, at least 1",
-        "--fixed-delta" => $"seconds, above 0 and at most {MaxFixedDelta.ToString(CultureInfo.InvariantCulture)}",
+        "--fixed-delta" => $"seconds, from {MinFixedDelta.ToString(CultureInfo.InvariantCulture)} to {MaxFixedDelta.ToString(CultureInfo.InvariantCulture)}",
         "--seed" => "a whole number",
         "--screenshot" => "a file path ending in .png",
         "--data-dir" => "a folder path",
         "--bench" => "a file path",
         "--course" => "the path of a readable course file",
+        "--record" => "a file path",
+        "--replay" => "the path of a recording made with --record",
         "--ad-fill" => "a share of loads that fill, from 0 to 1",
         "--ad-display-failure" => "a share of shows that fail, from 0 to 1",
         "--ad-latency" => $"seconds an ad load takes, from 0 to {MaxAdLatency.ToString(CultureInfo.InvariantCulture)}",
@@ -167,7 +207,7 @@ public static class CommandLineParser
         _ => "a value",
     };
 
-    private static string Bad(string name, string value) => $"{name}: '{value}' is not valid (expected {Expected(name)})";
+    private static string Bad(string name, string value) => $"{name}: {OutsideText.Name(value)} is not valid (expected {Expected(name)})";
 
     private static string? CheckPath(string name, string value)
     {
@@ -175,11 +215,11 @@ public static class CommandLineParser
         return null;
     }
 
-    private static string? CheckReadable(string path)
+    private static string? CheckReadable(string name, string path, string what)
     {
-        if (string.IsNullOrWhiteSpace(path)) return Bad("--course", path);
-        if (Directory.Exists(path)) return $"--course: '{path}' is a folder, not a course file";
-        if (!File.Exists(path)) return $"--course: the file '{path}' does not exist";
+        if (string.IsNullOrWhiteSpace(path)) return Bad(name, path);
+        if (Directory.Exists(path)) return $"{name}: '{path}' is a folder, not a {what}";
+        if (!File.Exists(path)) return $"{name}: the file '{path}' does not exist";
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -187,7 +227,7 @@ public static class CommandLineParser
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"--course: the file '{path}' cannot be read ({e.Message})";
+            return $"{name}: the file '{path}' cannot be read ({e.Message})";
         }
     }
 

@@ -1,37 +1,51 @@
 using System.Diagnostics;
+using System.Numerics;
+using Skyward.Desktop.InputSources;
+using Skyward.Game;
 using Skyward.Platform;
 
 namespace Skyward.Desktop.Hosting;
 
-/// <summary>The game loop with no window, renderer or audio device (raylib is never touched).</summary>
+/// <summary>
+/// The game loop with no window, renderer or audio device (raylib is never touched). Its input comes from a
+/// recording, or nobody; the window it reports is the --window size, focused.
+/// </summary>
 public static class HeadlessRunner
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, RunInput input)
     {
         using var engine = GameScenes.StartEngine(options);
+        var source = input.Start(devices: null);
+        var feed = engine.Input.Feed;
+        var window = new Vector2(options.WindowWidth, options.WindowHeight);
+        var focus = new WindowFocus(engine);
         var stats = options.BenchPath != null ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
-        while (!engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        while (!engine.QuitRequested && !CloseSignals.Requested && (options.Frames is not { } limit || frames < limit))
         {
             double start = clock.Elapsed.TotalMilliseconds;
             float delta = options.FixedDelta ?? (float)((start - last) / 1000.0);
             if (frames == 0 && options.FixedDelta == null) delta = HeadlessHost.DefaultDelta;
             last = start;
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = GC.GetTotalAllocatedBytes(precise: true);
+            feed.SetWindow(window, focused: true, minimized: false);
+            if (!source.NextFrame(feed, ref delta)) break;
+            focus.Apply(feed);
             engine.RunFrame(delta);
             engine.Audio.Update();
-            long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+            long allocatedAfter = GC.GetTotalAllocatedBytes(precise: true);
             double end = clock.Elapsed.TotalMilliseconds;
             frames++;
             stats?.Record(end - start, end - start, allocatedAfter - allocated);
             if (stats == null && options.FixedDelta == null) WaitForFrameCap(engine, clock, start);
         }
-        engine.NotifyAppPaused(true);
+        focus.End();
         Log.Info($"Headless run ended after {frames} frames.");
+        if (options.StateHash) Console.WriteLine($"state-hash: {GameStateHash.Compute(engine)}");
         if (stats != null && options.BenchPath != null && !stats.TryWrite(options.BenchPath)) return Program.ExitFailure;
-        return Program.ExitOk;
+        return input.Report();
     }
 
     /// <summary>Honours the game's frame-rate cap, as the window would.</summary>

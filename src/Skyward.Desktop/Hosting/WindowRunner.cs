@@ -1,23 +1,25 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Skyward.Desktop.Ads;
-using Skyward.Desktop.Devices;
+using Skyward.Desktop.Branding;
 using Skyward.Desktop.Drawing;
+using Skyward.Desktop.InputSources;
 using Skyward.Desktop.Rendering;
 using Skyward.Desktop.Sound;
 using Skyward.Platform;
-using Skyward.Platform.Sdk;
+using Skyward.Game;
 
 namespace Skyward.Desktop.Hosting;
 
 /// <summary>
 /// The game in a window: one engine frame per drawn frame, the world and then the interface drawn over it,
-/// sound after the frame. Losing focus or minimising is the app-paused notification; closing notifies it too, then
-/// the game ends cleanly.
+/// sound after the frame. The frame's input comes from the run's one source (the devices, or a recording played
+/// back). Losing focus or minimising is the app-paused notification; closing notifies it too, then the game ends
+/// cleanly.
 /// </summary>
 public static class WindowRunner
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, RunInput input)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -27,6 +29,7 @@ public static class WindowRunner
         bool bench = options.BenchPath != null;
         // Glyphs and sounds are made on worker threads while the window opens.
         var glyphs = FontLibrary.StartRasterising();
+        var icon = WindowIcon.StartPainting();
         var opening = Task.Run(RaylibAudioOutput.Open);
         // The scenes need no window: the first one is built while the window opens.
         var starting = Task.Run(() => GameScenes.StartEngine(options));
@@ -43,6 +46,7 @@ public static class WindowRunner
             starting.Result.Dispose();
             return Program.ExitFailure;
         }
+        WindowIcon.Apply(icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(0);
@@ -50,7 +54,8 @@ public static class WindowRunner
 
         var fonts = new FontLibrary(glyphs);
         var interfaceRenderer = new InterfaceRenderer(fonts);
-        var sceneRenderer = new SceneRenderer();
+        // For profiling: SKYWARD_BENCH_WAIT=1 makes each stage time carry its own pixel work.
+        var sceneRenderer = new SceneRenderer { WaitForGpuPerStage = bench && Environment.GetEnvironmentVariable("SKYWARD_BENCH_WAIT") == "1" };
         sceneRenderer.SetWorldFont(fonts.Metrics(bold: false));
         interfaceRenderer.ModelPreviews = sceneRenderer;
         AdOverlayView.SetFont(fonts.Metrics(bold: true));
@@ -59,7 +64,7 @@ public static class WindowRunner
         {
             using var engine = starting.GetAwaiter().GetResult();
             engine.Audio.Output = audio;
-            bool written = new Loop(options, engine, sceneRenderer, interfaceRenderer).Run();
+            bool written = new Loop(options, engine, input.Start(new DeviceSource()), sceneRenderer, interfaceRenderer).Run();
             engine.Audio.Output = null;
             if (!written) return Program.ExitFailure;
         }
@@ -71,14 +76,15 @@ public static class WindowRunner
             audio.Dispose();
             Raylib.CloseWindow();
         }
-        return Program.ExitOk;
+        return input.Report();
     }
 
-    private sealed class Loop(LaunchOptions options, Engine engine, SceneRenderer world, InterfaceRenderer ui)
+    private sealed class Loop(LaunchOptions options, Engine engine, IInputSource source, SceneRenderer world, InterfaceRenderer ui)
     {
         private readonly FrameStats? _stats = options.BenchPath != null ? new FrameStats() : null;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
-        private bool _paused;
+        private readonly StageClock _uiClock = new() { WaitForGpu = world.WaitForGpuPerStage };
+        private readonly WindowFocus _focus = new(engine);
         private bool _screenshotTaken;
         private bool _screenshotWritten;
         private int _appliedFrameCap = -2;
@@ -91,7 +97,7 @@ public static class WindowRunner
             bool closed = false;
             while (true)
             {
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || CloseSignals.Requested)
                 {
                     closed = true;
                     break;
@@ -99,19 +105,18 @@ public static class WindowRunner
                 double start = _clock.Elapsed.TotalMilliseconds;
                 float delta = options.FixedDelta ?? (frames == 0 ? HeadlessHost.DefaultDelta : (float)((start - previousStart) / 1000.0));
                 previousStart = start;
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long allocated = GC.GetTotalAllocatedBytes(precise: true);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                bool focused = Raylib.IsWindowFocused();
-                UpdatePaused(!focused || Raylib.IsWindowMinimized());
                 ApplyFrameCap();
 
+                var feed = engine.Input.Feed;
+                feed.SetWindow(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                if (!source.NextFrame(feed, ref delta)) break;
+                FollowWindowSize(feed);
+                _focus.Apply(feed);
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
-                // A full-screen ad takes the pointer and keys: the game sees everything let go meanwhile.
-                DeviceInput.Read(engine.Input.Feed, height, focused && !AdOverlayView.HandleInput());
-                engine.Interface.ScreenSize = new System.Numerics.Vector2(width, height);
-                (engine.Interface.TopInset, engine.Interface.BottomInset) = AdOverlayView.BannerInsets(width, height);
 
                 double simStart = _clock.Elapsed.TotalMilliseconds;
                 engine.RunFrame(delta);
@@ -122,14 +127,15 @@ public static class WindowRunner
                 engine.Audio.Update();
                 frames++;
 
-                long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+                long allocatedAfter = GC.GetTotalAllocatedBytes(precise: true);
                 _stats?.Record(_clock.Elapsed.TotalMilliseconds - start, simMs, allocatedAfter - allocated);
                 if (last) break;
             }
 
             if (options.ScreenshotPath != null && !_screenshotTaken) Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture: true);
-            if (!_paused) engine.NotifyAppPaused(true);
+            _focus.End();
             Log.Info(closed ? $"Window closed after {frames} frames." : $"Run ended after {frames} frames.");
+            if (options.StateHash) Console.WriteLine($"state-hash: {GameStateHash.Compute(engine)}");
             bool statsWritten = _stats == null || options.BenchPath == null || _stats.TryWrite(options.BenchPath);
             return statsWritten && (options.ScreenshotPath == null || _screenshotWritten);
         }
@@ -138,7 +144,9 @@ public static class WindowRunner
         {
             Raylib.BeginDrawing();
             world.Render(engine, width, height);
+            _uiClock.Start();
             ui.Draw(engine, width, height);
+            _stats?.RecordStages(world.Stats, _uiClock.Lap());
             AdOverlayView.Draw(width, height);
             if (capture && options.ScreenshotPath != null)
             {
@@ -148,12 +156,12 @@ public static class WindowRunner
             Raylib.EndDrawing();
         }
 
-        private void UpdatePaused(bool paused)
+        /// <summary>A replayed run brings its recorded window size with it: the window takes that size.</summary>
+        private static void FollowWindowSize(InputFeed feed)
         {
-            if (paused == _paused) return;
-            _paused = paused;
-            engine.NotifyAppPaused(paused);
-            AppStateNotifier.SetForeground(!paused);
+            int width = (int)feed.ScreenSize.X;
+            int height = (int)feed.ScreenSize.Y;
+            if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
         }
 
         /// <summary>The game's frame-rate cap, unless benchmarking (then frames run as fast as they can).</summary>

@@ -31,6 +31,11 @@ public sealed partial class ThirdPersonController
 
     private Action? _rewardedRespawn;
 
+    // How each material a running blink touched looked before it, so the last blink to end gives every one of them
+    // back its own drawing, whichever skin is worn by then: a skin taken off mid-blink is not left see-through.
+    private readonly Dictionary<Material, MaterialLook> _beforeBlink = new();
+    private int _blinks;
+
     /// <summary>Back to the foot of the course: the start-over control of the revive popup.</summary>
     public void HandleBackToStart()
     {
@@ -144,6 +149,7 @@ public sealed partial class ThirdPersonController
 
     private IEnumerator Blink()
     {
+        _blinks++;
         for (int step = 1; step <= BlinkSteps; step++)
         {
             bool translucent = step % 2 == 1;
@@ -164,6 +170,9 @@ public sealed partial class ThirdPersonController
             }
             yield return BlinkWait;
         }
+        if (--_blinks > 0) yield break;
+        foreach (var (material, look) in _beforeBlink) look.ApplyTo(material);
+        _beforeBlink.Clear();
     }
 
     // Keeps each material's own colour and changes only its alpha (and, when given, its drawing mode).
@@ -174,6 +183,7 @@ public sealed partial class ThirdPersonController
         {
             var material = materials[i];
             if (material == null) continue;
+            _beforeBlink.TryAdd(material, MaterialLook.Of(material));
             if (mode is { } m) SetRenderingMode(material, m);
             material.Color = material.Color.WithAlpha(alpha);
             faded[i] = material;

@@ -44,6 +44,9 @@ public sealed partial class ThirdPersonController : Behaviour
     public float JumpTimeout = 0.5f;
     public float FallTimeout = 0.15f;
 
+    /// <summary>Where a saved place may lie (the course with room around it); null takes any finite place.</summary>
+    public Aabb? playArea;
+
     public bool Grounded = true;
     public float GroundedOffset = -0.14f;
     public float GroundedRadius = 0.28f;
@@ -54,8 +57,12 @@ public sealed partial class ThirdPersonController : Behaviour
     public float BottomClamp = -30f;
     public float CameraAngleOverride;
 
+    /// <summary>Metres one wheel notch moves the camera in or out; a right-stick press steps three notches out.</summary>
+    public float ZoomStep = 0.75f;
+
     private float _cameraTargetYaw;
     private float _cameraTargetPitch;
+    private bool _zoomPressHeld;
 
     private float _speed;
     private float _animationBlend;
@@ -127,16 +134,26 @@ public sealed partial class ThirdPersonController : Behaviour
         Prefs.SetFloat("z", position.Z);
     }
 
-    /// <summary>Puts the character where it was last saved (the origin on a fresh install), facing yaw 180°.</summary>
+    /// <summary>
+    /// Puts the character where it was last saved (the origin on a fresh install), facing yaw 180°. A saved place
+    /// that is not a point or lies outside <see cref="playArea"/> (a damaged save) gives the current checkpoint's
+    /// place and an error line; the save is left as it is until the game next saves the place.
+    /// </summary>
     public void LoadLastLocation()
     {
         _controller!.Enabled = false;
         var position = new Vector3(Prefs.GetFloat("x", 0f), Prefs.GetFloat("y", 0f), Prefs.GetFloat("z", 0f));
-        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        bool finite = float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
+        if (!finite || (playArea is { } area && !area.Contains(position)))
         {
-            // A damaged store must not strand the character; the foot of the course is always safe.
-            Log.Error($"Saved last location (\"x\", \"y\", \"z\") = {position} is not a point; expected three finite numbers. Starting at the origin.");
-            position = Vector3.Zero;
+            var checkPoint = GameManager.instance?.currentCheckPoint;
+            var safe = checkPoint?.Position ?? Vector3.Zero;
+            string expected = finite && playArea is { } bounds
+                ? $"a point within the course, from {bounds.Min} to {bounds.Max}"
+                : "three finite numbers";
+            Log.Error($"Saved last location (\"x\", \"y\", \"z\") = {position} is not a place the character can be; expected {expected}. " +
+                $"Starting at {(checkPoint == null ? "the origin" : $"checkpoint '{checkPoint.Name}'")}.");
+            position = safe;
         }
         Transform.WorldRotation = Rotation.Euler(0f, 180f, 0f);
         Transform.Position = position;
@@ -212,7 +229,7 @@ public sealed partial class ThirdPersonController : Behaviour
         _animID2ndJump = Animator.StringToHash("2ndJump");
     }
 
-    private bool JumpRequested => _input!.Jump || Input.GetKeyDown(Key.Space);
+    private bool JumpRequested => _input!.Jump || Input.GetActionDown(GameAction.Jump);
 
     private void JumpAndGravity()
     {
@@ -340,8 +357,25 @@ public sealed partial class ThirdPersonController : Behaviour
         _cameraTargetPitch = ClampAngle(pitch, BottomClamp, TopClamp);
 
         CameraTarget!.Transform.WorldRotation = Rotation.Euler(_cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, 0f);
+        CameraZoom();
         // The rig may already have run this frame; let it place the camera again from the turned target.
         _cameraRig?.Follow();
+    }
+
+    // The wheel moves the camera in and out; the right-stick press steps out and, from the farthest, back to the nearest.
+    private void CameraZoom()
+    {
+        var rig = _cameraRig;
+        if (rig == null) return;
+        float scroll = Input.Scroll;
+        if (scroll != 0f) rig.Zoom(-scroll * ZoomStep);
+        bool press = (Input.Gamepad.Buttons & GamepadButton.RightStick) != 0;
+        if (press && !_zoomPressHeld)
+        {
+            if (rig.Distance >= rig.MaxZoomDistance - 0.01f) rig.Distance = rig.MinZoomDistance;
+            else rig.Zoom(ZoomStep * 3f);
+        }
+        _zoomPressHeld = press;
     }
 
     private static void PlayEffect(AudioClip? clip) => SoundManager.instance?.soundEff?.PlayOneShot(clip);

@@ -6,7 +6,7 @@ namespace Skyward.Game;
 /// <summary>
 /// Sits on the sun. Every <see cref="updateRateInSeconds"/> it turns the sun for the time of day and sets the sun,
 /// ambient light, fog and sky from the sun's height; then it moves the time on. O halves and P doubles the speed of
-/// time, read only in the step's frame.
+/// time from the next step on; a press waits for that step, so it counts in whichever frame it came.
 /// </summary>
 public sealed class DayNightCycle : Behaviour
 {
@@ -36,6 +36,10 @@ public sealed class DayNightCycle : Behaviour
 
     private Material? skyMat;
 
+    // Presses of O and P since the last step.
+    private int _slower;
+    private int _faster;
+
     protected override void OnFirstFrame()
     {
         sun = GetComponent<Light>();
@@ -43,13 +47,20 @@ public sealed class DayNightCycle : Behaviour
         InvokeRepeating(nameof(UpdateCycle), updateRateInSeconds, updateRateInSeconds);
     }
 
+    // A step fires in one frame of hundreds: a press is kept until a step takes it.
+    protected override void OnFrame()
+    {
+        if (Input.GetActionDown(GameAction.DaySlower)) _slower++;
+        if (Input.GetActionDown(GameAction.DayFaster)) _faster++;
+    }
+
     public void UpdateCycle()
     {
         UpdatePosition();
         UpdateFX();
         currentTimeOfDay += (Time.DeltaTime + updateRateInSeconds) / secondsInFullDay * timeMultiplier;
-        if (Input.GetKeyDown(Key.O)) timeMultiplier *= 0.5f;
-        if (Input.GetKeyDown(Key.P)) timeMultiplier *= 2f;
+        for (; _slower > 0; _slower--) timeMultiplier *= 0.5f;
+        for (; _faster > 0; _faster--) timeMultiplier *= 2f;
         // Written so that a time that is not a number (a day of 0 seconds at multiplier 0) starts the day again too.
         if (!(currentTimeOfDay < 1f)) currentTimeOfDay = 0f;
     }

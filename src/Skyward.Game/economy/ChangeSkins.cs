@@ -5,11 +5,17 @@ namespace Skyward.Game;
 
 /// <summary>
 /// On the player model: shows one skin (skin 0 with the separate face), hands its renderers to the controller and
-/// gives the two bonus skins their jump or run bonus; dresses the costume holders on <see cref="EventID.OnChangeCostume"/>.
+/// gives the two bonus skins their jump or run bonus; dresses the costume holders on <see cref="EventID.OnChangeCostume"/>
+/// and keeps the costume worn in the preferences, so it is on again at the next start.
 /// </summary>
 public sealed class ChangeSkins : Behaviour
 {
     public const string SkinKey = "CurrentSkin";
+
+    /// <summary>The costume variant worn in each slot (0 none), as for the skin.</summary>
+    public const string HatKey = "CostumeHat";
+    public const string ShirtKey = "CostumeShirt";
+    public const string TrouserKey = "CostumeTrouser";
 
     /// <summary>The object of a skin's hair below the skin, and the skin's own renderer object, when apart from it.</summary>
     public const string HairName = "Hair";
@@ -48,6 +54,31 @@ public sealed class ChangeSkins : Behaviour
     {
         playerSkins = GameManager.instance?.Player?.GetComponent<ThirdPersonController>();
         ChangeSkin(StoredSkin(skins.Length));
+        Dress(hat, typeCostume.hat);
+        Dress(shirt, typeCostume.shirt);
+        Dress(trouser, typeCostume.trouser);
+    }
+
+    /// <summary>The preference key of a costume slot.</summary>
+    public static string CostumeKey(typeCostume type) => type switch
+    {
+        typeCostume.hat => HatKey,
+        typeCostume.shirt => ShirtKey,
+        typeCostume.trouser => TrouserKey,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Not a costume slot."),
+    };
+
+    /// <summary>
+    /// The stored variant of a slot with <paramref name="variantCount"/> variants; one that names none of them gives
+    /// no costume and, when <paramref name="report"/>, an error line; the save is left as it is.
+    /// </summary>
+    public static int StoredCostume(typeCostume type, int variantCount, bool report = true)
+    {
+        string key = CostumeKey(type);
+        int saved = Prefs.GetInt(key, 0);
+        if (saved >= 0 && saved <= variantCount) return saved;
+        if (report) Log.Error($"Saved costume (\"{key}\") = {saved} is not a variant of this game (0 to {variantCount}); wearing none.");
+        return 0;
     }
 
     /// <summary>
@@ -100,7 +131,9 @@ public sealed class ChangeSkins : Behaviour
             typeCostume.trouser => trouser,
             _ => null,
         };
-        if (holder != null) GetCostumeID(holder, message.id);
+        if (holder == null) return;
+        GetCostumeID(holder, message.id);
+        Prefs.SetInt(CostumeKey(message.type), message.id);
     }
 
     /// <summary>Variant <paramref name="id"/> of the holder (child id - 1) shows alone; 0 hides the holder.</summary>
@@ -108,6 +141,11 @@ public sealed class ChangeSkins : Behaviour
     {
         CostumeHolder.GameObject.SetActive(id != 0);
         for (int k = 0; k < CostumeHolder.ChildCount; k++) CostumeHolder.GetChild(k).GameObject.SetActive(k == id - 1);
+    }
+
+    private void Dress(Transform? holder, typeCostume type)
+    {
+        if (holder != null) GetCostumeID(holder, StoredCostume(type, holder.ChildCount));
     }
 
     // The skin's own renderer, or that of its body part.

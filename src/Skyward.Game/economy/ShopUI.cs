@@ -4,9 +4,10 @@ using Skyward.Platform;
 namespace Skyward.Game;
 
 /// <summary>
-/// The shop screen: an ability tab that sells held boosters at their base prices (unchecked against the balance,
-/// with a video offer shown while the balance is short) and a character tab whose skin slots dress the player for
-/// free and remember the choice. Each skin slot holds its selection marker and, as child 1, its select control.
+/// The shop screen: an ability tab that sells held boosters at their base prices (with a video offer shown while the
+/// balance is short; a buy with too little money buys nothing and cues it on the button) and a character tab whose
+/// skin slots dress the player for free and remember the choice. Each skin slot holds its selection marker and, as
+/// child 1, its select control.
 /// </summary>
 public sealed class ShopUI : Behaviour
 {
@@ -32,6 +33,11 @@ public sealed class ShopUI : Behaviour
     public GameObject? highJumpAdsBtn;
     public GameObject? balloonAdsBtn;
 
+    /// <summary>The "not enough coins" cues on the buy buttons.</summary>
+    public ShortCue? doubleJumpCue;
+    public ShortCue? highJumpCue;
+    public ShortCue? balloonCue;
+
     // The counts the labels show, so a label's text is made only when its count changes.
     private int _shownDouble = int.MinValue;
     private int _shownHigh = int.MinValue;
@@ -44,9 +50,9 @@ public sealed class ShopUI : Behaviour
         balloonPrice = boosters.priceBalloon;
         SellectedItem = SellectableItems[ChangeSkins.StoredSkin(SellectableItems.Count)];
         UpdateUI();
-        doubleJumpBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.DoubleJumpId, doubleJumpPrice, 1));
-        highJumpBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.HighJumpId, highJumpPrice, 1));
-        balloonBtn?.OnClick.AddListener(() => boosters.HandleOnBuyItem(JumpBooster.BalloonId, balloonPrice, 1));
+        doubleJumpBtn?.OnClick.AddListener(() => Buy(JumpBooster.DoubleJumpId, doubleJumpPrice, doubleJumpCue));
+        highJumpBtn?.OnClick.AddListener(() => Buy(JumpBooster.HighJumpId, highJumpPrice, highJumpCue));
+        balloonBtn?.OnClick.AddListener(() => Buy(JumpBooster.BalloonId, balloonPrice, balloonCue));
     }
 
     protected override void OnFrame()
@@ -103,6 +109,17 @@ public sealed class ShopUI : Behaviour
     {
         abilityTab!.SetActive(!abilityTab.ActiveSelf);
         characterTab!.SetActive(!abilityTab.ActiveSelf);
+    }
+
+    // Goods are sold for money the player has: a short balance buys nothing (an older save may hold a negative one).
+    private void Buy(int id, float price, ShortCue? cue)
+    {
+        if ((GameManager.instance?.money ?? 0f) < price)
+        {
+            cue?.Show();
+            return;
+        }
+        boosters!.HandleOnBuyItem(id, price, 1);
     }
 
     private static GameObject SelectControl(GameObject marker) => marker.Transform.Parent!.GetChild(1).GameObject;

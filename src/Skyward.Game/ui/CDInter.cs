@@ -27,6 +27,7 @@ public sealed class CDInter : Behaviour
     private Action<float> _setFill = null!;
     private Action _interComplete = null!;
     private Action _interFail = null!;
+    private bool _missingConfigReported;
 
     protected override void OnCreate()
     {
@@ -77,10 +78,12 @@ public sealed class CDInter : Behaviour
         GameObject.SetActive(false);
     }
 
-    private static float AdsInterval()
+    // Said once: the course scene started on its own has no remote configuration for its whole run.
+    private float AdsInterval()
     {
         if (RemoteConfigManager.instance != null) return RemoteConfigManager.instance.ads_interval;
-        Log.Error("No RemoteConfigManager exists; the next interstitial interval uses the default.");
+        if (!_missingConfigReported) Log.Error("No RemoteConfigManager exists; every interstitial interval uses the default.");
+        _missingConfigReported = true;
         return RemoteConfigManager.DefaultAdsInterval;
     }
 

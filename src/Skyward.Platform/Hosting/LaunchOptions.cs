@@ -32,6 +32,18 @@ public sealed record LaunchOptions
     /// <summary>A course file to load instead of the built-in one (checked to exist and be readable).</summary>
     public string? CoursePath { get; init; }
 
+    /// <summary>Where every frame's input is recorded, or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording whose input the run plays instead of the devices', or null.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Print one hash of the game state that matters when the run ends.</summary>
+    public bool StateHash { get; init; }
+
+    /// <summary>The autopilot plays, with the player's own controls.</summary>
+    public bool Autoplay { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -19,6 +19,14 @@ public sealed class InputFeed
     internal float Scroll;
     internal GamepadState Gamepad;
 
+    /// <summary>The window's size in pixels; the host applies it to the interface before the frame runs.</summary>
+    public Vector2 ScreenSize { get; private set; } = Canvas.DefaultReferenceResolution;
+
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public bool Focused { get; private set; } = true;
+
+    public bool Minimized { get; private set; }
+
     public void SetKey(Key key, bool down)
     {
         int i = (int)key;
@@ -43,11 +51,22 @@ public sealed class InputFeed
 
     public void SetGamepad(in GamepadState state) => Gamepad = state;
 
+    /// <summary>
+    /// What the host reports about its window. Part of the frame's input, so a recording of a window run replays its
+    /// resizes, focus changes and minimising exactly.
+    /// </summary>
+    public void SetWindow(Vector2 size, bool focused, bool minimized)
+    {
+        ScreenSize = size;
+        Focused = focused;
+        Minimized = minimized;
+    }
+
     /// <summary>Releases everything, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
         Array.Clear(Keys);
         Array.Clear(MouseButtons);
-        Gamepad = Gamepad with { A = false, B = false, X = false, Y = false, LeftStick = default, RightStick = default, LeftTrigger = 0f, RightTrigger = 0f };
+        Gamepad = Gamepad with { A = false, B = false, X = false, Y = false, LeftStick = default, RightStick = default, LeftTrigger = 0f, RightTrigger = 0f, Buttons = GamepadButton.None };
     }
 }

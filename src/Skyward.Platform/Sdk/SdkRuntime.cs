@@ -36,6 +36,10 @@ internal sealed class SdkRuntime
         }
     }
 
+    /// <summary>The running engine's stand-ins if the game has called on them yet, else null (none is made).</summary>
+    public static SdkRuntime? CurrentIfStarted =>
+        _current != null && Engine.HasCurrent && _current.Engine == Engine.Current ? _current : null;
+
     public Engine Engine { get; }
 
     public SdkSettings Settings { get; }
@@ -66,6 +70,9 @@ internal sealed class SdkRuntime
 
     /// <summary>Real engine seconds, the clock of latencies and ad lengths.</summary>
     public float Now => Engine.Clock.RealTimeSinceStartup;
+
+    /// <summary>A seeded run must repeat exactly: work handed to other threads is waited for where its result is due.</summary>
+    public bool RepeatsExactly => Engine.Options.Seed != null;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 

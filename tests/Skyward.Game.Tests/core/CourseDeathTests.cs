@@ -52,6 +52,31 @@ public sealed class CourseDeathTests : IDisposable
     }
 
     [Fact]
+    public void NoControlOfTheRevivePopupLeavesThePlayerInAPopupThatReopensByItself()
+    {
+        var floor = GameObject.FindWithTag(ThirdPersonController.DeadlyTag)!.GetComponent<BoxCollider>()!;
+        var top = floor.Transform.TransformPoint(floor.Center + new Vector3(0f, floor.Size.Y / 2f, 0f)) + new Vector3(0f, 0.05f, 0f);
+        var popup = UIManager.instance!.backPopUp!;
+        Place(top);
+        _host.Step(120);
+        var controls = popup.GetComponentsInChildren<Button>();
+
+        // No ad facade runs with the course scene alone, so the video control keeps the popup open.
+        foreach (var control in controls)
+        {
+            Place(top);
+            _host.Step(120);
+            Assert.True(popup.ActiveSelf);
+
+            control.Click();
+            bool closed = !popup.ActiveSelf;
+            _host.Step(5);
+
+            Assert.True(closed ? !popup.ActiveSelf && Vector3.Distance(Player.Transform.Position, top) > 1f : popup.ActiveSelf, control.Name);
+        }
+    }
+
+    [Fact]
     public void TouchingATrapReturnsTheCharacterToItsCheckpoint()
     {
         Place(new Vector3(2f, 0f, -2f));

@@ -126,7 +126,7 @@ public sealed class DayNightCycleTests : IDisposable
     }
 
     [Fact]
-    public void OAndPActOnlyWhenPressedInTheStepsFrame()
+    public void APressOfOOrPWaitsForTheNextStepWhicheverFrameItCameIn()
     {
         // Quarter-second frames and a one-second interval: a step every fourth frame, exactly.
         _host.FrameDelta = 0.25f;
@@ -135,24 +135,33 @@ public sealed class DayNightCycleTests : IDisposable
         var feed = _host.Engine.Input.Feed;
         Steps(cycle, 1);
 
-        void Press(Key key, int frame)
+        void Press(Key key)
         {
-            _host.Step(frame - 1);
             feed.SetKey(key, true);
             _host.Step();
             feed.SetKey(key, false);
         }
 
-        Press(Key.P, 2);
-        _host.Step(2);
+        Press(Key.P);
+        _host.Step(1);
         Assert.Equal(1f, cycle.timeMultiplier);
-        Press(Key.O, 4);
-        Assert.Equal(0.5f, cycle.timeMultiplier);
-        Press(Key.O, 4);
-        Press(Key.O, 4);
-        Assert.Equal(0.125f, cycle.timeMultiplier);
-        Press(Key.P, 4);
+        float before = cycle.currentTimeOfDay;
+        _host.Step(2);
+        // The step that takes the press still advances at the old speed.
+        Assert.Equal(before + 1.25f / 120f, cycle.currentTimeOfDay, 5);
+        Assert.Equal(2f, cycle.timeMultiplier);
+
+        Press(Key.O);
+        _host.Step();
+        Press(Key.O);
+        Press(Key.O);
         Assert.Equal(0.25f, cycle.timeMultiplier);
+        Steps(cycle, 2);
+        Assert.Equal(0.25f, cycle.timeMultiplier);
+
+        _host.Step(3);
+        Press(Key.P);
+        Assert.Equal(0.5f, cycle.timeMultiplier);
     }
 
     private sealed class RoughColour : IEqualityComparer<Rgba>

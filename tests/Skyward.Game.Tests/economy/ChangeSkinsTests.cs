@@ -218,6 +218,32 @@ public sealed class ChangeSkinsTests : IDisposable
         Assert.True(wardrobe.Skins.hat!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1.3f)]
+    [InlineData(2.7f)]
+    public void ASkinTakenOffDuringTheReviveBlinkIsItsOwnOpaqueSelfWhenWornAgain(float changeAt)
+    {
+        var wardrobe = Dress();
+        var skins = wardrobe.Skins.skins;
+        var parts = skins.SelectMany(s => s.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
+            .Append(wardrobe.Skins.face!.GetComponent<SkinnedMeshRenderer>()!).ToArray();
+        string Looks() => string.Join(";", parts.SelectMany(p => p.Materials).Select(m =>
+            $"{m!.Color.A}/{m.RenderQueue}/{m.GetInt(Material.ZWriteProperty)}/{string.Join(",", m.ShaderKeywords.Order())}"));
+        string before = Looks();
+
+        wardrobe.Controller.BlinkWhenRevive();
+        _host.StepSeconds(changeAt);
+        wardrobe.Skins.ChangeSkin(3);
+        _host.StepSeconds(0.35f);
+        wardrobe.Controller.BlinkWhenRevive();
+        _host.StepSeconds(3.2f);
+        wardrobe.Skins.ChangeSkin(0);
+
+        Assert.Equal(before, Looks());
+        Assert.All(parts.SelectMany(p => p.Materials), m => Assert.Equal(1f, m!.Color.A));
+    }
+
     private static void Post(typeCostume type, int id) =>
         EventDispatcher.Instance.PostEvent(EventID.OnChangeCostume, new MessageComstume { type = type, id = id });
 }

@@ -7,7 +7,7 @@ namespace Skyward.Game.Tests.economy;
 public sealed class ShopUITests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("skyward-shop-").FullName;
-    private readonly HeadlessHost _host;
+    private HeadlessHost _host;
 
     public ShopUITests() => _host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = 1, DataDir = _dataDir });
 
@@ -94,26 +94,37 @@ public sealed class ShopUITests : IDisposable
         Assert.Equal(1, wardrobe.Boosters.highJumpCount);
     }
 
-    [Fact]
-    public void WithTheBalanceBelowThePriceTheVideoShowsAndTheBuyButtonStillSellsOneHeldItem()
+    // A negative balance comes only from a save of an earlier version, which sold on credit.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(99.5f)]
+    [InlineData(-100f)]
+    public void ABuyWithTooLittleMoneyBuysNothingAndCuesNotEnoughCoinsOnItsButton(float balance)
     {
+        Prefs.SetFloat("money", balance);
         var (wardrobe, shop, _) = Open();
-        wardrobe.Game.UpdateMoney(-wardrobe.Game.money);
         _host.Step();
         var high = shop.Abilities[0];
-        Assert.Equal(100f, shop.Shop.highJumpPrice);
+        Assert.Equal(balance, wardrobe.Game.money);
+        Assert.Equal(CurrencyManager.Convert(balance), wardrobe.Game.moneyTxt!.Text);
         Assert.True(high.Video.GameObject.ActiveSelf);
-        Assert.Equal("0", high.Count.Text);
+        Assert.False(high.NotEnough.GameObject.ActiveSelf);
 
         high.Buy.Click();
         _host.Step();
 
-        Assert.Equal(-100f, wardrobe.Game.money);
-        Assert.Equal(1, wardrobe.Boosters.highJumpCount);
-        Assert.Equal(1, Prefs.GetInt("highJumpCount"));
-        Assert.Equal(0, wardrobe.Boosters.BoughtTimes(JumpBooster.HighJumpId));
-        Assert.Equal("1", high.Count.Text);
+        Assert.Equal(balance, wardrobe.Game.money);
+        Assert.Equal(balance, Prefs.GetFloat("money"));
+        Assert.Equal(0, wardrobe.Boosters.highJumpCount);
+        Assert.False(Prefs.HasKey("highJumpCount"));
+        Assert.Equal("0", high.Count.Text);
         Assert.True(high.Video.GameObject.ActiveSelf);
+        Assert.True(high.NotEnough.GameObject.ActiveInHierarchy);
+        Assert.True(high.Buy.IsInteractable);
+
+        Time.TimeScale = 0f;
+        _host.StepSeconds(2f);
+        Assert.False(high.NotEnough.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -148,7 +159,7 @@ public sealed class ShopUITests : IDisposable
     }
 
     [Fact]
-    public void TheCostumeChoicesPostTheirSlotAndVariant()
+    public void TheCostumeChosenInTheShopIsWornAndMarkedAndBothComeBackAtTheNextStart()
     {
         var (wardrobe, shop, _) = Open();
         shop.CharacterTabButton.Click();
@@ -156,10 +167,41 @@ public sealed class ShopUITests : IDisposable
         shop.CostumeButtons[0][2].Click();
         shop.CostumeButtons[2][3].Click();
         shop.CostumeButtons[2][0].Click();
+        shop.CostumeButtons[1][1].Click();
 
-        var hat = wardrobe.Skins.hat!;
-        Assert.True(hat.GameObject.ActiveSelf && hat.GetChild(1).GameObject.ActiveSelf);
-        Assert.False(wardrobe.Skins.trouser!.GameObject.ActiveSelf);
-        Assert.False(wardrobe.Skins.shirt!.GameObject.ActiveSelf);
+        int[] expected = [2, 1, 0];
+        Assert.Equal(expected, Worn(wardrobe));
+        Assert.Equal(expected, Marked(shop));
+        Assert.Equal(expected, new[] { "CostumeHat", "CostumeShirt", "CostumeTrouser" }.Select(k => Prefs.GetInt(k, -1)));
+
+        _host.Dispose();
+        _host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = 1, DataDir = _dataDir });
+        (wardrobe, shop, _) = Open();
+        Assert.Equal(expected, Worn(wardrobe));
+        shop.CharacterTabButton.Click();
+        Assert.Equal(expected, Marked(shop));
     }
+
+    [Fact]
+    public void AStoredCostumeThatIsNoVariantIsNotWornAndKeepsTheSave()
+    {
+        Prefs.SetInt("CostumeHat", 9);
+        var (wardrobe, shop, _) = Open();
+        shop.CharacterTabButton.Click();
+
+        Assert.Equal([0, 0, 0], Worn(wardrobe));
+        Assert.Equal([0, 0, 0], Marked(shop));
+        Assert.Single(Log.RecentLines, l => l.Contains("Saved costume (\"CostumeHat\") = 9 is not a variant", StringComparison.Ordinal));
+        Assert.Equal(9, Prefs.GetInt("CostumeHat"));
+    }
+
+    // The variant each holder shows, in slot order (0 for a hidden holder).
+    private static int[] Worn(Wardrobe wardrobe) => new[] { wardrobe.Skins.hat!, wardrobe.Skins.shirt!, wardrobe.Skins.trouser! }
+        .Select(h => h.GameObject.ActiveSelf ? Enumerable.Range(0, h.ChildCount).Single(i => h.GetChild(i).GameObject.ActiveSelf) + 1 : 0)
+        .ToArray();
+
+    // The choice whose worn tick shows, in each row.
+    private static int[] Marked(ShopParts shop) => shop.CostumeButtons
+        .Select(row => row.Select((b, id) => (b, id)).Single(c => c.b.TargetGraphic!.Transform.Find("Worn")!.GameObject.ActiveInHierarchy).id)
+        .ToArray();
 }

@@ -218,6 +218,24 @@ public sealed class PacingTests : IDisposable
         Assert.Equal(30f, _ui.delayInter);
     }
 
+    [Fact]
+    public void WithoutTheRemoteConfigurationEveryCountdownUsesTheDefaultAndTheLogSaysSoOnce()
+    {
+        _host = new ServicesHost(Sdk);
+        BuildScreenFlow();
+        _ui.delayInter = 5f;
+        var restarts = new List<float>();
+        for (int i = 0; i < 70f / ServicesHost.Delta; i++)
+        {
+            float before = _ui.delayInter;
+            _host.Step();
+            if (_ui.delayInter > before) restarts.Add(_ui.delayInter);
+        }
+
+        Assert.Equal([15f, 15f, 15f], restarts.Take(3));
+        Assert.Single(_host.Errors, e => e.Contains(nameof(RemoteConfigManager), StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true, """{ "interstitial": { "loadLatencySeconds": 1000 }, "appOpen": { "fillRate": 0 } }""", "show_interstitial_ads internet_availabe=\"False\" placement=\"ShowInterWhenPlaying\"")]
     [InlineData(false, Sdk, null)]

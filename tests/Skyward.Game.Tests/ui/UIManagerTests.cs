@@ -160,7 +160,7 @@ public sealed class UIManagerTests : IDisposable
         var ui = Build();
         ui.UI.ShowBackPopUp();
         Assert.True(ui.Revive.Root.ActiveSelf);
-        ui.Revive.Close!.Click();
+        ui.UI.ShowBackPopUp();
         Assert.False(ui.Revive.Root.ActiveSelf);
         Assert.Equal([1, 0], Stage.SoundIds(_host));
         Assert.Equal(["ui_appear RevivePopUp"], Stage.UiEvents());

@@ -27,6 +27,7 @@ public static class CourseInterfaceBuilder
 
         var play = Stretched("Play Screen", root);
         var controls = Stretched("Controls", play.Transform);
+        controls.GameObject.AddComponent<PointerOnly>();
         var cheat = CheatOpener(play.Transform);
         var settingsButton = IconButton("Settings Button", play.Transform, TopLeft, new Vector2(190f, -90f), 124f, Palette.Sky, Palette.SkyDeep,
             SpriteShape.Gear);
@@ -77,7 +78,6 @@ public static class CourseInterfaceBuilder
         shopButton.OnClick.AddListener(ui.OpenShop);
         shop.Close!.OnClick.AddListener(ui.OpenShop);
         startGame.NoThanks.OnClick.AddListener(ui.ShowStartGamePopUP);
-        revive.Popup.Close!.OnClick.AddListener(ui.ShowBackPopUp);
         // The game state is built after the interface, so the button finds it when pressed.
         arrowButton.OnClick.AddListener(() => GameManager.instance?.ShowNextCheckPointPos());
 
@@ -130,6 +130,7 @@ public static class CourseInterfaceBuilder
     {
         var rect = Element("Cheat Opener", parent, TopLeft, Vector2.Zero, new Vector2(96f));
         var button = rect.GameObject.AddComponent<Button>();
+        button.Focusable = false;
         Image(rect, Rgba.Clear, takesPointer: true);
         return button;
     }
@@ -190,6 +191,7 @@ public static class CourseInterfaceBuilder
             Palette.Ink, "No thanks", 44f);
         noThanks.GameObject.SetActive(false);
         popup.Root.Add(new NoTksPopUp { notksBtn = noThanks.GameObject, time = NoThanksDelay });
+        popup.Root.GetComponent<FocusScope>()!.Cancel = noThanks;
         return (popup, boosters, noThanks);
     }
 
@@ -219,7 +221,9 @@ public static class CourseInterfaceBuilder
 
     private static (Popup Popup, Button StartOver, Button Return) RevivePopup(Transform root)
     {
-        var popup = Popup("Revive", root, new Vector2(1100f, 660f), "Oops!", Palette.Coral, Palette.CoralDeep);
+        // No bare close: shut while the character still stands on the deadly floor, the popup would open again at
+        // once. Its two choices are the ways out.
+        var popup = Popup("Revive", root, new Vector2(1100f, 660f), "Oops!", Palette.Coral, Palette.CoralDeep, closeButton: false);
         var content = popup.Content.Transform;
         Image(Centred("Heart", content, TopCentre, new Vector2(0f, -70f), new Vector2(130f)), Palette.Coral, Sprite.Icon(SpriteShape.Heart));
         Label(Element("Message", content, Middle, new Vector2(0f, 10f), new Vector2(900f, 130f)),
@@ -318,6 +322,7 @@ public static class CourseInterfaceBuilder
         Label(Stretched("Text", hint.Face.Transform), "Climb the tower, reach the sky!", 46f, Palette.Ink, bold: true);
         var play = Button("Play Button", menu.Transform, BottomCentre, new Vector2(0f, 230f), new Vector2(560f, 180f), Palette.Sun, Palette.SunDeep,
             "PLAY", 96f, SpriteShape.Play);
+        menu.GameObject.Add(new FocusScope { Default = play });
         return (menu.GameObject, play, title);
     }
 }

@@ -11,8 +11,11 @@ namespace Skyward.Game.Scenes.Shop;
 public sealed record ShopParts(ShopUI Shop, Button AbilityTabButton, Button CharacterTabButton, IReadOnlyList<AbilityCard> Abilities,
     IReadOnlyList<Button> SelectButtons, IReadOnlyList<IReadOnlyList<Button>> CostumeButtons);
 
-/// <summary>One booster's card in the shop, in booster id order: its held count, its buy button and its video button.</summary>
-public sealed record AbilityCard(TextLabel Count, Button Buy, Button Video);
+/// <summary>
+/// One booster's card in the shop, in booster id order: its held count, its buy button with its "not enough coins" cue,
+/// and its video button.
+/// </summary>
+public sealed record AbilityCard(TextLabel Count, Button Buy, ShortCue NotEnough, Button Video);
 
 /// <summary>
 /// Fills the shop popup: two tab buttons, the ability page (held boosters) and the character page with a slot per
@@ -84,6 +87,9 @@ public static class ShopPopupBuilder
             doubleJumpAdsBtn = twice.Video.GameObject,
             highJumpAdsBtn = high.Video.GameObject,
             balloonAdsBtn = balloon.Video.GameObject,
+            doubleJumpCue = twice.NotEnough,
+            highJumpCue = high.NotEnough,
+            balloonCue = balloon.NotEnough,
         });
         for (int id = 0; id < selects.Count; id++)
         {
@@ -129,9 +135,15 @@ public static class ShopPopupBuilder
         var buy = UiKit.Button("Buy", content, BottomCentre, new Vector2(0f, 110f), new Vector2(300f, 84f), Palette.Sun, Palette.SunDeep,
             CurrencyManager.Convert(price), 42f);
         UiKit.Coin("Coin", buy.TargetGraphic!.Transform, Left, new Vector2(50f, 0f), 56f);
+        // Over the button's own face, so the button stays the one control there.
+        var cueRect = Stretched("Not Enough Coins", buy.TargetGraphic.Transform);
+        Image(cueRect, Palette.CoralDeep, Round(0.5f));
+        Label(Stretched("Text", cueRect.Transform, 6f), "Not enough coins", 32f, Palette.White, bold: true);
+        var cue = cueRect.GameObject.Add(new ShortCue());
+        cueRect.GameObject.SetActive(false);
         var video = UiKit.Button("Video", content, BottomCentre, new Vector2(0f, 30f), new Vector2(300f, 62f), face, deep, "Free with a video", 28f,
             SpriteShape.Play);
-        return new AbilityCard(count, buy, video);
+        return new AbilityCard(count, buy, cue, video);
     }
 
     /// <summary>One skin's slot; returns its marker (child 0) and its select control (child 1).</summary>
@@ -156,12 +168,16 @@ public static class ShopPopupBuilder
         return (marker.Holder.GameObject, select);
     }
 
-    /// <summary>A costume slot's caption and its choices: "None", then each variant; a press posts the choice.</summary>
+    /// <summary>
+    /// A costume slot's caption and its choices: "None", then each variant; a press posts the choice, and a tick on the
+    /// corner of a choice marks the one worn.
+    /// </summary>
     private static IReadOnlyList<Button> CostumeRow(Transform page, float y, string caption, typeCostume type, IReadOnlyList<string> variants)
     {
-        Label(Centred(caption, page, TopCentre, new Vector2(-560f, y), new Vector2(180f, ChoiceSize.Y)), caption, 36f, Palette.Ink, bold: true,
-            alignment: TextAnchor.MiddleLeft);
+        var label = Centred(caption, page, TopCentre, new Vector2(-560f, y), new Vector2(180f, ChoiceSize.Y));
+        Label(label, caption, 36f, Palette.Ink, bold: true, alignment: TextAnchor.MiddleLeft);
         var buttons = new List<Button>();
+        var marks = new GameObject[variants.Count + 1];
         for (int id = 0; id <= variants.Count; id++)
         {
             string name = id == 0 ? "None" : variants[id - 1];
@@ -171,7 +187,18 @@ public static class ShopPopupBuilder
             var message = new MessageComstume { type = type, id = id };
             button.OnClick.AddListener(() => EventDispatcher.Instance.PostEvent(EventID.OnChangeCostume, message));
             buttons.Add(button);
+            marks[id] = WornTick(button);
         }
+        label.GameObject.Add(new CostumeMarks { type = type, marks = marks });
         return buttons;
+    }
+
+    private static GameObject WornTick(Button button)
+    {
+        var tick = Centred("Worn", button.TargetGraphic!.Transform, TopRight, new Vector2(-6f, -4f), new Vector2(44f));
+        Image(tick, Palette.MintDeep, Sprite.Circle);
+        Image(Stretched("Tick", tick.Transform, 8f), Palette.White, Sprite.Icon(SpriteShape.Check));
+        tick.GameObject.SetActive(false);
+        return tick.GameObject;
     }
 }

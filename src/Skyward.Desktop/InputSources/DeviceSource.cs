@@ -1,15 +1,26 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyward.Platform;
+using PadButton = Skyward.Platform.GamepadButton;
+using RaylibButton = Raylib_cs.GamepadButton;
 
-namespace Skyward.Desktop.Devices;
+namespace Skyward.Desktop.InputSources;
 
-/// <summary>Reads the keyboard, mouse and first gamepad through raylib into the engine's input feed, once a frame.</summary>
-internal static class DeviceInput
+/// <summary>
+/// The player at the window: reads the keyboard, mouse and first gamepad through raylib into the input feed, once a
+/// frame. The host has already put the window's size and focus in the feed.
+/// </summary>
+internal sealed class DeviceSource : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
 
-    public static void Read(InputFeed feed, int screenHeight, bool focused)
+    public bool NextFrame(InputFeed feed, ref float delta)
+    {
+        Read(feed, (int)feed.ScreenSize.Y, feed.Focused);
+        return true;
+    }
+
+    private static void Read(InputFeed feed, int screenHeight, bool focused)
     {
         if (!focused)
         {
@@ -41,11 +52,25 @@ internal static class DeviceInput
             new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)),
             Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)),
             Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)),
-            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
-            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
-            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft),
-            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp));
+            Raylib.IsGamepadButtonDown(pad, RaylibButton.RightFaceDown),
+            Raylib.IsGamepadButtonDown(pad, RaylibButton.RightFaceRight),
+            Raylib.IsGamepadButtonDown(pad, RaylibButton.RightFaceLeft),
+            Raylib.IsGamepadButtonDown(pad, RaylibButton.RightFaceUp))
+        {
+            Buttons = Held(pad, RaylibButton.LeftFaceUp, PadButton.DPadUp)
+                | Held(pad, RaylibButton.LeftFaceDown, PadButton.DPadDown)
+                | Held(pad, RaylibButton.LeftFaceLeft, PadButton.DPadLeft)
+                | Held(pad, RaylibButton.LeftFaceRight, PadButton.DPadRight)
+                | Held(pad, RaylibButton.MiddleRight, PadButton.Start)
+                | Held(pad, RaylibButton.MiddleLeft, PadButton.Back)
+                | Held(pad, RaylibButton.LeftTrigger1, PadButton.LeftShoulder)
+                | Held(pad, RaylibButton.RightTrigger1, PadButton.RightShoulder)
+                | Held(pad, RaylibButton.RightThumb, PadButton.RightStick),
+        };
     }
+
+    private static PadButton Held(int pad, RaylibButton raylibButton, PadButton button) =>
+        Raylib.IsGamepadButtonDown(pad, raylibButton) ? button : PadButton.None;
 
     private static float Trigger(float axis) => Math.Clamp((axis + 1f) * 0.5f, 0f, 1f);
 
