@@ -113,14 +113,33 @@ public sealed class CourseReach
     }
 
     /// <summary>
-    /// Flies the jump two ways, running through at an even pace and rising first then moving across late, and says what
-    /// stops both: a box in the body's way, or the side of the landing met below its top. Null when one way is clear.
+    /// Flies the jump from a few places along the edge, each two ways, running through at an even pace and rising first
+    /// then moving across late, and says what stops them all: a box in the body's way, or the side of the landing met
+    /// below its top. Null when one of them is clear.
     /// </summary>
     private string? ArcBlocker(Surface from, Surface to, bool booster, CourseGeometry geometry)
     {
+        var (takeoff, landing) = JumpLine(from, to);
+        var along = landing - takeoff;
+        along = along.LengthSquared() > 1e-6f ? new Vector2(-along.Y, along.X) / along.Length() : Vector2.UnitX;
+        string? first = null;
+        foreach (float shift in TakeoffShifts)
+        {
+            var start = Inside(from, takeoff + along * shift);
+            string? blocked = ArcBlocker(from, to, booster, start, Inside(to, Nearest(to, start) + (landing - Nearest(to, takeoff))), geometry);
+            if (blocked == null) return null;
+            first ??= blocked;
+        }
+        return first;
+    }
+
+    /// <summary>Metres along the edge, either way of the nearest point, the jump is also tried from.</summary>
+    private static readonly float[] TakeoffShifts = [0f, -0.6f, 0.6f, -1.2f, 1.2f];
+
+    private string? ArcBlocker(Surface from, Surface to, bool booster, Vector2 takeoff, Vector2 landing, CourseGeometry geometry)
+    {
         float apex = booster ? _boosterApex : _apex;
         float rise = to.Max.Y - from.Max.Y;
-        var (takeoff, landing) = JumpLine(from, to);
         var across = new Vector2(landing.X - takeoff.X, landing.Y - takeoff.Y);
         float distance = across.Length();
         float time = FlightTime(rise, apex);
