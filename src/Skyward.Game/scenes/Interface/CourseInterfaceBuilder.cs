@@ -39,6 +39,8 @@ public static class CourseInterfaceBuilder
             Palette.MintDeep, SpriteShape.ArrowUp);
         var boosters = Element("Booster Panel", play.Transform, Right, new Vector2(-40f, -60f), new Vector2(240f, 600f));
 
+        // Under every popup and screen, so the countdown never covers one of their controls.
+        var alert = AlertInter(root);
         var startGame = StartGamePopup(root);
         var shop = Popup("Shop", root, new Vector2(1400f, 820f), "Shop", Palette.Coral, Palette.CoralDeep);
         var takeSkin = Popup("Take Skin", root, new Vector2(1000f, 720f), "New skin!", Palette.Mint, Palette.MintDeep);
@@ -47,7 +49,6 @@ public static class CourseInterfaceBuilder
         var congrat = Congratulation(root);
         var info = Stretched("Info", root);
         var (flying, effect) = FlyingMoney(info.Transform);
-        var alert = AlertInter(root);
         var menu = MainMenu(root);
 
         var ui = new GameObject("UI Manager").Add(new UIManager
