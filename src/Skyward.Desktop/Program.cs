@@ -1,6 +1,7 @@
 using Skyward.Desktop.CommandLine;
 using Skyward.Desktop.Hosting;
 using Skyward.Desktop.InputSources;
+using Skyward.Game;
 using Skyward.Game.Scenes;
 using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
@@ -78,10 +79,10 @@ public static class Program
     {
         try
         {
-            new CourseBuilder(CourseScene.PieceBuilders()).Load(path);
+            new CourseBuilder(CourseScene.PieceBuilders()).Load(path, PuzzleBank.Load(CourseScene.PuzzlesPath));
             return null;
         }
-        catch (CourseLoadException e)
+        catch (Exception e) when (e is CourseLoadException or InvalidDataException)
         {
             return e.Message;
         }

@@ -64,7 +64,8 @@ internal sealed class DeviceSource : IInputSource
                 | Held(pad, RaylibButton.MiddleRight, PadButton.Start)
                 | Held(pad, RaylibButton.MiddleLeft, PadButton.Back)
                 | Held(pad, RaylibButton.LeftTrigger1, PadButton.LeftShoulder)
-                | Held(pad, RaylibButton.RightTrigger1, PadButton.RightShoulder),
+                | Held(pad, RaylibButton.RightTrigger1, PadButton.RightShoulder)
+                | Held(pad, RaylibButton.RightThumb, PadButton.RightStick),
         };
     }
 

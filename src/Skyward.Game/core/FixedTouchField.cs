@@ -5,8 +5,9 @@ namespace Skyward.Game;
 
 /// <summary>
 /// The look area: a full-screen interface element behind the other controls. While a pointer that went down on it
-/// is held, <see cref="TouchDist"/> is how far it moved since the previous frame, in screen pixels. The gamepad's
-/// right stick adds its look movement, so the camera turns with either.
+/// is held, or the right mouse button anywhere, <see cref="TouchDist"/> is how far it moved since the previous frame,
+/// in pixels of a window <see cref="ReferenceHeight"/> high, so a drag across the same share of the window turns the
+/// camera as far at any size. The gamepad's right stick adds its look movement, so the camera turns with any of them.
 /// </summary>
 public class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -14,6 +15,9 @@ public class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUpHandler
     public Vector2 PointerOld;
     protected int PointerId;
     public bool Pressed;
+
+    /// <summary>The window height whose pixels drags are measured in.</summary>
+    public const float ReferenceHeight = 1080f;
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -32,10 +36,16 @@ public class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUpHandler
             TouchDist = current - PointerOld;
             PointerOld = current;
         }
+        else if (Input.GetMouseButton(1))
+        {
+            TouchDist = Input.MouseDelta;
+        }
         else
         {
             TouchDist = Vector2.Zero;
         }
+        float height = Screen.Height;
+        if (height > 0f) TouchDist *= ReferenceHeight / height;
         TouchDist += Input.Look;
     }
 

@@ -54,8 +54,12 @@ public sealed partial class ThirdPersonController : Behaviour
     public float BottomClamp = -30f;
     public float CameraAngleOverride;
 
+    /// <summary>Metres one wheel notch moves the camera in or out; a right-stick press steps three notches out.</summary>
+    public float ZoomStep = 0.75f;
+
     private float _cameraTargetYaw;
     private float _cameraTargetPitch;
+    private bool _zoomPressHeld;
 
     private float _speed;
     private float _animationBlend;
@@ -340,8 +344,25 @@ public sealed partial class ThirdPersonController : Behaviour
         _cameraTargetPitch = ClampAngle(pitch, BottomClamp, TopClamp);
 
         CameraTarget!.Transform.WorldRotation = Rotation.Euler(_cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, 0f);
+        CameraZoom();
         // The rig may already have run this frame; let it place the camera again from the turned target.
         _cameraRig?.Follow();
+    }
+
+    // The wheel moves the camera in and out; the right-stick press steps out and, from the farthest, back to the nearest.
+    private void CameraZoom()
+    {
+        var rig = _cameraRig;
+        if (rig == null) return;
+        float scroll = Input.Scroll;
+        if (scroll != 0f) rig.Zoom(-scroll * ZoomStep);
+        bool press = (Input.Gamepad.Buttons & GamepadButton.RightStick) != 0;
+        if (press && !_zoomPressHeld)
+        {
+            if (rig.Distance >= rig.MaxZoomDistance - 0.01f) rig.Distance = rig.MinZoomDistance;
+            else rig.Zoom(ZoomStep * 3f);
+        }
+        _zoomPressHeld = press;
     }
 
     private static void PlayEffect(AudioClip? clip) => SoundManager.instance?.soundEff?.PlayOneShot(clip);

@@ -37,12 +37,13 @@ public static class CourseScene
         ui.UI.delayInter = 30f;
 
         var root = new GameObject("Course");
-        var context = new CourseBuildContext(root.Transform, PuzzleBank.Load(PuzzlesPath));
+        var puzzles = PuzzleBank.Load(PuzzlesPath);
+        var context = new CourseBuildContext(root.Transform, puzzles);
         var builder = new CourseBuilder(PieceBuilders());
-        var course = builder.Load(options.CoursePath ?? DefaultCoursePath);
+        var course = builder.Load(options.CoursePath ?? DefaultCoursePath, puzzles);
         var flags = builder.Build(course, context);
         QuizBoards.Build(context);
-        if (RenderSettings.Sun == null) Log.Error($"Course '{course.Name}' has no sun piece: the scene is lit by its ambient light alone.");
+        if (RenderSettings.Sun == null) Log.Error($"Course {OutsideText.Quote(course.Name)} has no sun piece: the scene is lit by its ambient light alone.");
 
         var rig = PlayerBuilder.Build(null, ui.Controls.Transform);
         // The character starts facing up the course (-Z), and the camera takes its first yaw from it.
@@ -69,6 +70,6 @@ public static class CourseScene
         Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length, boosters.Booster);
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
-        Log.Info($"Course '{course.Name}' built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");
+        Log.Info($"Course {OutsideText.Quote(course.Name)} built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");
     }
 }

@@ -85,7 +85,7 @@ public sealed class RemoteConfigManager : Behaviour
         double whole = Math.Truncate(seconds);
         if (!(whole >= int.MinValue && whole <= int.MaxValue))
         {
-            Log.Error($"Remote configuration value '{Key_ConfigAds}' is \"{value.StringValue}\", which is not a whole " +
+            Log.Error($"Remote configuration value '{Key_ConfigAds}' is {OutsideText.Quote(value.StringValue)}, which is not a whole " +
                 $"number of seconds within the int range. The interstitial interval stays {ads_interval} s.");
             return;
         }

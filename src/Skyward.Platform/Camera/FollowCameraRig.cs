@@ -7,7 +7,8 @@ namespace Skyward.Platform;
 /// <see cref="Distance"/>, off to the side by <see cref="ShoulderOffset"/> (in the target's axes), and looks along the
 /// target's rotation, so whoever turns the target turns the camera. The followed point trails the target by
 /// <see cref="FollowTime"/>; walls between the target and the camera pull it in at once, and it eases back out over
-/// <see cref="ReturnTime"/> once they are gone.
+/// <see cref="ReturnTime"/> once they are gone. Wherever it ends, the sphere of <see cref="CollisionRadius"/> around the
+/// camera is clear of solid shapes, moving ones included: a spot inside one moves the camera in until it is clear.
 /// <para>
 /// The rig updates after the frame. Code that turns the target in its own after-frame step calls <see cref="Follow"/>
 /// once it has done so: within one frame the rig always works from the state it had at the start of that frame, so
@@ -33,6 +34,12 @@ public sealed class FollowCameraRig : Behaviour
 
     /// <summary>Metres behind the shoulder point.</summary>
     public float Distance { get; set; } = 4f;
+
+    /// <summary>The nearest <see cref="Zoom"/> brings the camera.</summary>
+    public float MinZoomDistance { get; set; } = 2.5f;
+
+    /// <summary>The farthest <see cref="Zoom"/> takes the camera.</summary>
+    public float MaxZoomDistance { get; set; } = 10f;
 
     /// <summary>The point the camera stands behind, from the target's position in the target's axes.</summary>
     public Vector3 ShoulderOffset { get; set; } = new(0.5f, 0.1f, 0f);
@@ -90,6 +97,9 @@ public sealed class FollowCameraRig : Behaviour
         float wanted = MathF.Max(Distance, 0f);
         var blocked = KeepClear(shoulder, back * wanted, out bool hit);
         float allowed = hit ? MathF.Max(Vector3.Distance(shoulder, blocked), MathF.Min(MinDistance, wanted)) : wanted;
+        // A sweep that starts inside a shape (a car wall sliding over the shoulder point) does not see it, and the
+        // closest distance may reach into a wall: then the camera keeps to the part of the line it can reach.
+        if (Overlaps(shoulder) || Overlaps(shoulder + back * allowed)) allowed = ReachableDistance(shoulder, back, allowed);
 
         _distanceVelocity = _startDistanceVelocity;
         if (allowed <= _startDistance || ReturnTime <= 0f)
@@ -101,7 +111,18 @@ public sealed class FollowCameraRig : Behaviour
         {
             _distance = MathUtil.SmoothDamp(_startDistance, allowed, ref _distanceVelocity, ReturnTime, dt);
         }
-        Transform.SetPositionAndRotation(shoulder + back * _distance, rotation);
+        var position = shoulder + back * _distance;
+        if (Overlaps(position)) position = shoulder + back * ReachableDistance(shoulder, back, _distance);
+        // With the shoulder point itself inside a shape, the followed point is the one place left.
+        if (Overlaps(position)) position = _pivot;
+        Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Moves <see cref="Distance"/> by <paramref name="metres"/> (negative comes closer), within the zoom limits.</summary>
+    public void Zoom(float metres)
+    {
+        float near = MathF.Min(MinZoomDistance, MaxZoomDistance);
+        Distance = Math.Clamp(Distance + metres, near, MathF.Max(MinZoomDistance, MaxZoomDistance));
     }
 
     /// <summary>Drops the smoothing and jumps straight to the target, as after a teleport.</summary>
@@ -112,6 +133,21 @@ public sealed class FollowCameraRig : Behaviour
     }
 
     protected override void OnAfterFrame() => Follow();
+
+    /// <summary>How far out from the shoulder point the camera's sphere gets, in steps, before it first touches a shape.</summary>
+    private float ReachableDistance(Vector3 shoulder, Vector3 back, float distance)
+    {
+        const float step = 0.1f;
+        float reached = 0f;
+        for (float d = 0f; d <= distance; d += step)
+        {
+            if (Overlaps(shoulder + back * d)) return reached;
+            reached = d;
+        }
+        return reached;
+    }
+
+    private bool Overlaps(Vector3 position) => CollisionRadius > 0f && Physics.CheckSphere(position, CollisionRadius, CollisionMask);
 
     /// <summary>How far from <paramref name="from"/> along <paramref name="offset"/> a sphere of the rig's radius gets before a wall.</summary>
     private Vector3 KeepClear(Vector3 from, Vector3 offset, out bool hit)

@@ -15,7 +15,7 @@ public sealed class Engine : IDisposable
         Log.Configure(options.DataDir, options.LogToConsole);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         foreach (var scene in options.Scenes) Scenes.AddToBuildOrder(scene);
-        Preferences = Preferences.Open(options.DataDir);
+        Preferences = Preferences.Open(options.DataDir, savedAtCommit: true);
         DeviceId = DeviceIdentity.Load(options.DataDir, options.Seed);
     }
 
@@ -69,8 +69,9 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>
-    /// One frame: input (the ads on screen take their share first), main-thread work, physics steps (behaviours, tweens, simulation, reports), frame behaviours,
-    /// routines and delayed calls, frame tweens, animators, after-frame behaviours, then destruction and scene loads.
+    /// One frame: input (the ads on screen take their share first), main-thread work, physics steps (behaviours, tweens,
+    /// simulation, reports), frame behaviours, routines and delayed calls, frame tweens, animators, after-frame
+    /// behaviours, then destruction and scene loads; last, the frame's preference changes go to disk together.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -89,16 +90,22 @@ public sealed class Engine : IDisposable
         Behaviours.RunAfterFrame();
         Destroyer.Process();
         Scenes.ProcessPendingLoad();
+        Preferences.Commit();
         Clock.EndFrame();
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
-    public void NotifyAppPaused(bool paused) => Behaviours.NotifyAppPaused(paused);
+    public void NotifyAppPaused(bool paused)
+    {
+        Behaviours.NotifyAppPaused(paused);
+        Preferences.Commit();
+    }
 
     /// <summary>Destroys every object (so singletons let go of this run) and stops being the current engine.</summary>
     public void Dispose()
     {
         if (_current == this) Scenes.DestroyAll();
+        Preferences.Commit();
         Physics.Dispose();
         Log.Flush();
         if (_current == this) _current = null;

@@ -17,4 +17,7 @@ public enum GamepadButton
     Back = 1 << 9,
     LeftShoulder = 1 << 10,
     RightShoulder = 1 << 11,
+
+    /// <summary>The right stick pressed in.</summary>
+    RightStick = 1 << 12,
 }

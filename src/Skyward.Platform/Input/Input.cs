@@ -23,6 +23,14 @@ public static class Input
     /// <summary>Screen pixels from the bottom-left corner, y up.</summary>
     public static Vector2 MousePosition => State.MousePosition;
 
+    /// <summary>How far the mouse moved since the previous frame, in screen pixels, y up.</summary>
+    public static Vector2 MouseDelta => State.MouseDelta;
+
+    /// <summary>Mouse-wheel notches this frame, positive turned away from the player.</summary>
+    public static float Scroll => State.Scroll;
+
+    public static GamepadState Gamepad => State.Gamepad;
+
     public static int TouchCount => State.TouchCount;
 
     public static Touch GetTouch(int index) => State.GetTouch(index);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyward.Game.Scenes.Player;
 using Skyward.Platform;
 
 namespace Skyward.Game.Tests.core;
@@ -43,7 +44,9 @@ public sealed class CameraLookTests : IDisposable
     {
         Drag(new Vector2(0f, dragY));
 
-        float expected = pitch < 0f ? pitch + 360f : pitch;
+        // The camera looks down by the builder's tilt over the clamped pitch.
+        float expected = pitch + PlayerBuilder.CameraTilt;
+        expected = expected < 0f ? expected + 360f : expected;
         Assert.Equal(expected, TargetAngles.X, 0.01f);
         // The rig looks along the target in the same frame.
         Assert.True(Rotation.Angle(_scene.Rig.CameraTarget.WorldRotation, _scene.Rig.MainCamera.Transform.WorldRotation) < 0.01f);
@@ -57,7 +60,7 @@ public sealed class CameraLookTests : IDisposable
         Drag(new Vector2(1000f, 0f));
         // 400 is wrapped to 40 once it passes 360.
         Assert.Equal(40f, TargetAngles.Y, 0.01f);
-        Assert.Equal(0f, TargetAngles.X, 0.01f);
+        Assert.Equal(PlayerBuilder.CameraTilt, TargetAngles.X, 0.01f);
     }
 
     [Fact]
@@ -129,5 +132,59 @@ public sealed class CameraLookTests : IDisposable
         Assert.False(Look.Pressed);
         Assert.True(_scene.Rig.JumpButton.IsHeld);
         Assert.Equal(Vector2.Zero, Look.TouchDist);
+    }
+
+    [Theory]
+    [InlineData(1080f, 100f)]
+    [InlineData(540f, 50f)]
+    [InlineData(2160f, 200f)]
+    public void RightMouseButtonTurnsTheCameraAsFarForTheSameShareOfAnyWindow(float windowHeight, float pixels)
+    {
+        Engine.Current.Interface.ScreenSize = new Vector2(windowHeight * 16f / 9f, windowHeight);
+        _scene.Feed.SetMousePosition(new Vector2(300f, 300f));
+        _scene.Step();
+        _scene.Feed.SetMouseButton(1, true);
+        _scene.Step();
+        _scene.Feed.SetMousePosition(new Vector2(300f + pixels, 300f));
+        _scene.Step();
+
+        Assert.False(Look.Pressed);
+        Assert.Equal(100f * _scene.Controller.sensitivity, TargetAngles.Y, 0.01f);
+        // Released, the mouse moves freely again.
+        _scene.Feed.SetMouseButton(1, false);
+        _scene.Step();
+        _scene.Feed.SetMousePosition(new Vector2(900f, 300f));
+        _scene.Step();
+        Assert.Equal(100f * _scene.Controller.sensitivity, TargetAngles.Y, 0.01f);
+    }
+
+    [Fact]
+    public void WheelAndRightStickPressZoomWithinTheLimits()
+    {
+        var rig = _scene.Rig.CameraRig;
+        float start = rig.Distance;
+        _scene.Feed.AddScroll(1f);
+        _scene.Step();
+        Assert.Equal(start - _scene.Controller.ZoomStep, rig.Distance, 0.001f);
+        _scene.Feed.AddScroll(100f);
+        _scene.Step();
+        Assert.Equal(rig.MinZoomDistance, rig.Distance, 0.001f);
+
+        // Each press steps out; past the farthest it comes back to the nearest.
+        var pad = new GamepadState(true, default, default, 0f, 0f, false, false, false, false);
+        for (int i = 0; i < 8; i++)
+        {
+            _scene.Feed.SetGamepad(pad with { Buttons = GamepadButton.RightStick });
+            _scene.Step();
+            _scene.Feed.SetGamepad(pad);
+            _scene.Step();
+            Assert.InRange(rig.Distance, rig.MinZoomDistance, rig.MaxZoomDistance);
+        }
+        _scene.Feed.AddScroll(-100f);
+        _scene.Step();
+        Assert.Equal(rig.MaxZoomDistance, rig.Distance, 0.001f);
+        _scene.Feed.SetGamepad(pad with { Buttons = GamepadButton.RightStick });
+        _scene.Step();
+        Assert.Equal(rig.MinZoomDistance, rig.Distance, 0.001f);
     }
 }

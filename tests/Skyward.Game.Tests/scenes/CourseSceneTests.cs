@@ -83,7 +83,7 @@ public sealed class CourseSceneTests
         // A ground jump peaks at 1.5 x the jump height, twice that with the high-jump booster.
         var controller = new ThirdPersonController();
         var reach = new CourseReach(controller.Gravity, 1.5f * controller.JumpHeight, 3f * controller.JumpHeight, controller.SprintSpeed);
-        var course = new CourseBuilder(CourseScene.PieceBuilders()).Load(CourseScene.DefaultCoursePath);
+        var course = new CourseBuilder(CourseScene.PieceBuilders()).Load(CourseScene.DefaultCoursePath, PuzzleBank.Load(CourseScene.PuzzlesPath));
         Assert.Empty(reach.Problems(course));
         Assert.True(course.Checkpoints[^1].Position.Y > 100f, "the finish stands well over 100 m up");
     }
@@ -113,7 +113,7 @@ public sealed class CourseSceneTests
         File.WriteAllText(path, """{ "checkpoints": [], "pieces": [ { "kind": "platform", "position": [0, 0, 0], "size": [1, 1, 1], "material": "lava" } ] }""");
         try
         {
-            var error = Assert.Throws<CourseLoadException>(() => new CourseBuilder(CourseScene.PieceBuilders()).Load(path));
+            var error = Assert.Throws<CourseLoadException>(() => new CourseBuilder(CourseScene.PieceBuilders()).Load(path, PuzzleBank.Load(CourseScene.PuzzlesPath)));
             Assert.StartsWith($"{path}: piece 0 (platform), field 'material': expected one of stone,", error.Message);
         }
         finally

@@ -203,4 +203,75 @@ public sealed class FollowCameraRigTests : IDisposable
         _host.Step(240);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(4f, -10f, 2.5f)]
+    [InlineData(4f, 1.5f, 5.5f)]
+    [InlineData(9f, 5f, 10f)]
+    public void ZoomStaysWithinItsLimits(float from, float metres, float expected)
+    {
+        var rig = Rig(Target(Vector3.Zero));
+        rig.Distance = from;
+        rig.Zoom(metres);
+        Assert.Equal(expected, rig.Distance, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NeverEndsInsideAWallThatMovedInRightBehindTheCharacter(bool kinematic)
+    {
+        var target = Target(new Vector3(0f, 1.5f, 0f));
+        var rig = Rig(target, followTime: 0.05f);
+        rig.CollisionRadius = 0.2f;
+        _host.Step(30);
+
+        // A car wall moves in right behind the character: the closest distance (0.3 m) would stand in it.
+        var wall = new GameObject("car wall");
+        wall.Transform.Position = new Vector3(0f, 1.5f, -0.6f);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(6f, 4f, 0.6f);
+        if (kinematic) wall.AddComponent<Rigidbody>().IsKinematic = true;
+        _host.Step();
+
+        var at = rig.Transform.Position;
+        Assert.False(Skyward.Platform.Physics.CheckSphere(at, 0.2f), $"camera at {at} is inside the wall");
+        Assert.True(at.Z > -0.3f, $"camera at {at} went through the wall");
+        _host.Step(30);
+        Assert.False(Skyward.Platform.Physics.CheckSphere(rig.Transform.Position, 0.2f));
+    }
+
+    [Fact]
+    public void APoleBetweenCameraAndTargetFadesAndComesBackWithItsSlotsKept()
+    {
+        var target = Target(new Vector3(0f, 1.5f, 0f));
+        var rig = Rig(target);
+        rig.Transform.GameObject.AddComponent<OccluderFader>().Target = target;
+        var pole = new GameObject("pole");
+        pole.Transform.Position = new Vector3(0f, 1.5f, -2f);
+        pole.Transform.LocalScale = new Vector3(0.1f, 3f, 0.1f);
+        var renderer = pole.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Box;
+        var wood = new Material("wood", Rgba.White);
+        var cloth = new Material("cloth", Rgba.White);
+        renderer.SharedMaterials = [wood, cloth];
+        var fade = pole.AddComponent<FadeWhenBlocking>();
+        _host.Step(20);
+
+        Assert.Equal(fade.FadedOpacity, fade.Opacity, 0.001f);
+        Assert.True(renderer.SharedMaterials[0]!.IsTransparent);
+        Assert.Equal(fade.FadedOpacity, renderer.SharedMaterials[0]!.Color.A, 0.001f);
+
+        // Something swaps slot 1 through the renderer's own materials while faded, as a reached checkpoint does.
+        var reached = new Material("reached", Rgba.White);
+        var slots = renderer.Materials;
+        slots[1] = reached;
+        renderer.Materials = slots;
+
+        pole.Transform.Position = new Vector3(3f, 1.5f, -2f);
+        _host.Step(20);
+        Assert.Equal(1f, fade.Opacity);
+        Assert.Same(wood, renderer.SharedMaterials[0]);
+        Assert.Same(reached, renderer.SharedMaterials[1]);
+    }
 }

@@ -84,6 +84,7 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("{ not json", "not valid JSON")]
     [InlineData("[1, 2]", "JSON object")]
     [InlineData("""{ "show_interstitial_ads_interval": { "value": 3 } }""", "key 'show_interstitial_ads_interval'")]
+    [InlineData("""{ "show_interstitial_ads_interval": "\udfff" }""", "unpaired surrogate")]
     public void CorruptServerFileFailsTheFetchAndKeepsTheValues(string json, string expected)
     {
         Server("""{ "show_interstitial_ads_interval": 30 }""");
@@ -100,6 +101,30 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(new ConfigInfo(FetchStatus.Failure, fetchedAt, error.Message), Client.Info);
         Assert.Contains(Log.RecentLines, l => l.Contains("ERROR") && l.Contains(expected));
         Assert.Equal(30, Client.GetValue("show_interstitial_ads_interval").LongValue);
+    }
+
+    [Fact]
+    public void AServerFileOverAMegabyteFailsTheFetchUnreadAndLogsOnlyItsSize()
+    {
+        Server("{ \"show_interstitial_ads_interval\": \"" + new string('9', 1024 * 1024) + "\" }");
+        var fetch = Client.FetchAsync(TimeSpan.Zero);
+        Finish(fetch);
+        var error = Assert.IsType<RemoteConfigFetchException>(fetch.Exception!.InnerException);
+        Assert.Contains("expected at most 1048576 bytes", error.Message);
+        Assert.Equal(FetchStatus.Failure, Client.Info.LastFetchStatus);
+        Assert.All(Log.RecentLines, line => Assert.True(line.Length < 300, line));
+        Assert.Equal(15, Client.GetValue("show_interstitial_ads_interval").LongValue);
+    }
+
+    [Fact]
+    public void ASeededRunGetsTheFetchAtTheSameFrameEveryTime()
+    {
+        // The read runs on a worker thread; a seeded run still sees its result at the frame its latency ends.
+        Server("{ \"show_interstitial_ads_interval\": 30, \"pad\": \"" + new string('x', 900_000) + "\" }");
+        var fetch = Client.FetchAsync(TimeSpan.Zero);
+        int frames = (int)Math.Ceiling(_sdk.Settings.Services.LatencySeconds / SdkHost.Delta);
+        _sdk.Step(frames);
+        Assert.True(fetch.IsCompletedSuccessfully);
     }
 
     [Fact]

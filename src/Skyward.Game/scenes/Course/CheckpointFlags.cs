@@ -29,6 +29,7 @@ public static class CheckpointFlags
         var renderer = mesh.AddComponent<MeshRenderer>();
         renderer.Mesh = FlagMesh;
         renderer.SharedMaterials = [context.Palette["white"], context.Palette["flag-off"]];
+        mesh.AddComponent<FadeWhenBlocking>();
 
         var volume = obj.AddComponent<BoxCollider>();
         volume.Center = new Vector3(0f, VolumeSize.Y / 2f, 0f);

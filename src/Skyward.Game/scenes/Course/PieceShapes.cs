@@ -29,6 +29,16 @@ public static class PieceShapes
         return obj;
     }
 
+    /// <summary>
+    /// A thin piece (a post, a pole) that fades out while it stands between the camera and the character; it is on
+    /// <see cref="Player.PlayerBuilder.SeeThroughLayer"/>, which the character stands on but the camera passes through.
+    /// </summary>
+    public static void SeeThrough(GameObject obj)
+    {
+        obj.Layer = Player.PlayerBuilder.SeeThroughLayer;
+        obj.AddComponent<FadeWhenBlocking>();
+    }
+
     /// <summary>A drawn shape without a collider; moving or scaled-away parts stay out of the merged static meshes.</summary>
     public static MeshRenderer Shape(string name, Transform parent, Mesh mesh, Vector3 localPosition, Vector3 scale, Material material, bool isStatic = false)
     {

@@ -34,12 +34,24 @@ public static class PlayerBuilder
     /// <summary>The character's physics layer.</summary>
     public const int PlayerLayer = 8;
 
+    /// <summary>Thin pieces the camera passes through (they fade instead); the character stands on them as on any other.</summary>
+    public const int SeeThroughLayer = 9;
+
     /// <summary>Every layer but the character's own.</summary>
     public const int GroundLayers = LayerMask.Everything & ~(1 << PlayerLayer);
+
+    /// <summary>What keeps the camera out: everything but the character and the see-through pieces.</summary>
+    public const int CameraLayers = GroundLayers & ~(1 << SeeThroughLayer);
 
     public const string DefaultSkinName = "Skin 0";
 
     public const float CameraTargetHeight = 1.45f;
+
+    /// <summary>Degrees the camera looks down from the character's look pitch, so the way ahead shows above the head.</summary>
+    public const float CameraTilt = 10f;
+
+    /// <summary>Metres the camera stands behind the character before the player zooms.</summary>
+    public const float CameraDistance = 6f;
 
     private static readonly Rgba JumpColour = Rgba.FromHex("#FF7A59");
     private static readonly Rgba SprintColour = Rgba.FromHex("#4C9BE8");
@@ -58,9 +70,13 @@ public static class PlayerBuilder
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FieldOfView = 55f;
         var cameraRig = camera.AddComponent<FollowCameraRig>();
-        cameraRig.Distance = 4.5f;
-        cameraRig.ShoulderOffset = new Vector3(0.45f, 0.15f, 0f);
-        cameraRig.CollisionMask = GroundLayers;
+        // High and far enough that the character stands low in the picture and the next platform shows over its head.
+        cameraRig.Distance = CameraDistance;
+        cameraRig.MinZoomDistance = 2.5f;
+        cameraRig.MaxZoomDistance = 11f;
+        cameraRig.ShoulderOffset = new Vector3(0.4f, 0.75f, 0f);
+        cameraRig.CollisionMask = CameraLayers;
+        var fader = camera.AddComponent<OccluderFader>();
         camera.AddComponent<AudioListener>();
 
         var controls = BuildControls(controlsRoot);
@@ -94,6 +110,7 @@ public static class PlayerBuilder
             balloon = balloon,
             GroundLayers = GroundLayers,
             CameraTarget = cameraTarget.GameObject,
+            CameraAngleOverride = CameraTilt,
             jumpAudioClip = SoundBank.Jump,
             highJumpAudioClip = SoundBank.HighJump,
             doubleJumpAudioClip = SoundBank.DoubleJump,
@@ -106,6 +123,7 @@ public static class PlayerBuilder
         animator.Controller = PlayerAnimation.CreateController([PlayerSkins.SkeletonPath(modelRoot)],
             controller.MoveSpeed, controller.SprintSpeed);
         cameraRig.Target = cameraTarget;
+        fader.Target = cameraTarget;
 
         controls.JumpButton.OnPress.AddListener(() => input.SetJump(true));
         controls.JumpButton.OnRelease.AddListener(() => input.SetJump(false));

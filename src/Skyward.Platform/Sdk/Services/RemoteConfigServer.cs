@@ -9,24 +9,19 @@ namespace Skyward.Platform.Sdk;
 /// </summary>
 internal static class RemoteConfigServer
 {
+    /// <summary>A real server's answer is small: a bigger file fails the fetch unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The server's values; runs on a worker thread, so it touches nothing but the file.</summary>
     public static Dictionary<string, string> Read(string? dataDir)
     {
         var values = new Dictionary<string, string>();
         if (dataDir == null) return values;
         string path = Path.Combine(dataDir, RemoteConfig.FileName);
         if (!File.Exists(path)) return values;
-        string text;
         try
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new RemoteConfigFetchException($"'{path}' cannot be read ({e.Message}).");
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonInput.Parse(JsonInput.ReadFile(path, MaxFileBytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new RemoteConfigFetchException($"'{path}' must hold a JSON object of keys to values.");
@@ -40,13 +35,17 @@ internal static class RemoteConfigServer
                     JsonValueKind.True => "true",
                     JsonValueKind.False => "false",
                     _ => throw new RemoteConfigFetchException(
-                        $"'{path}', key '{field.Name}': expected a text, number or boolean, got {field.Value.ValueKind.ToString().ToLowerInvariant()}."),
+                        $"'{path}', key {OutsideText.Name(field.Name)}: expected a text, number or boolean, got {field.Value.ValueKind.ToString().ToLowerInvariant()}."),
                 };
             }
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
-            throw new RemoteConfigFetchException($"'{path}' is not valid JSON ({e.Message}).");
+            throw new RemoteConfigFetchException($"'{path}': {e.Message}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RemoteConfigFetchException($"'{path}' cannot be read ({e.Message}).");
         }
         return values;
     }

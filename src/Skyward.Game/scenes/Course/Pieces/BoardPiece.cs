@@ -32,7 +32,8 @@ public sealed class BoardPiece : IPieceBuilder
         float top = Bottom + SignHeight + 0.3f + PanelHeight;
         foreach (float side in new[] { -1f, 1f })
         {
-            PieceShapes.SolidBox("post", t, new Vector3(side * (width / 2f - 0.2f), top / 2f, Thickness), new Vector3(0.3f, top, 0.3f), wood);
+            var post = PieceShapes.SolidBox("post", t, new Vector3(side * (width / 2f - 0.2f), top / 2f, Thickness), new Vector3(0.3f, top, 0.3f), wood);
+            PieceShapes.SeeThrough(post);
         }
         float panelY = top - PanelHeight / 2f;
         PieceShapes.SolidBox("question panel", t, new Vector3(0f, panelY, 0f), new Vector3(width, PanelHeight, Thickness), panel);

@@ -43,6 +43,9 @@ public sealed class DoorChoicePiece : IPieceBuilder
         room.Transform.LocalPosition = new Vector3(0f, 0f, depth / 2f);
         PieceShapes.SolidBox("Room floor", room.Transform, new Vector3(0f, -0.25f, 0f), new Vector3(width, 0.5f, depth), floor, isStatic: false);
         PieceShapes.Volume(room, new Vector3(0f, 1.5f, 0f), new Vector3(width, 3f, depth));
+        // Its own volume, so the drop of the room does not end the framing.
+        var framing = new GameObject("Camera framing", t);
+        PieceShapes.Volume(framing, new Vector3(0f, 1.5f, depth / 2f), new Vector3(width, 3f, depth)).GameObject.AddComponent<CameraFraming>();
 
         BuildWall(t, width, depth, spacing, wall);
         var doors = new Transform[3];

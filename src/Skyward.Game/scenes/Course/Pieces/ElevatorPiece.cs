@@ -67,7 +67,8 @@ public sealed class ElevatorPiece : IPieceBuilder
         for (int i = 0; i < 4; i++)
         {
             var corner = new Vector3(i % 2 == 0 ? -half - 0.2f : half + 0.2f, rise / 2f + 1.5f, i < 2 ? -half - 0.2f : half + 0.2f);
-            PieceShapes.Shape($"Shaft post {i}", t, Primitives.Box, corner, new Vector3(0.15f, rise + 3f, 0.15f), context.Palette["metal"], isStatic: true);
+            PieceShapes.SeeThrough(PieceShapes.Shape($"Shaft post {i}", t, Primitives.Box, corner, new Vector3(0.15f, rise + 3f, 0.15f),
+                context.Palette["metal"], isStatic: true).GameObject);
         }
 
         var stop = new GameObject("Elevator stop", t);

@@ -18,25 +18,29 @@ public sealed class QuizGatePiece : IPieceBuilder
     private const float ExitLength = 5f;
 
     // The gate is a wall 8 high hung from 4.5 up: at rest (local y -2) it closes the way, lifted (local y 2) it
-    // leaves 2.5 metres beneath it. The screen hangs above the gate: 1.7 at rest, 4.5 when it lifts away.
+    // leaves 2.5 metres beneath it. The screen hangs in front of the gate just over the answer signs, low enough to read
+    // from the entry under the interface's top bar: 1.7 over its mount at rest, 4.5 when it lifts away.
     private const float GateHang = 4.5f;
     private const float GateHeight = 8f;
-    private const float ScreenHang = 5f;
+    private const float ScreenHang = 2.55f;
+    private const float ScreenHeight = 2f;
 
     public PieceKind Kind { get; } = new("quizGate",
     [
         new("idQuest", FieldKind.Integer, Check: v => (int)v >= 0 ? null : "a question number of 0 or more"),
     ]);
 
+    public (string Field, string Expected)? Check(CoursePiece piece, PuzzleBank puzzles)
+    {
+        int idQuest = piece.Integer("idQuest");
+        int count = puzzles.Gates.quests.Length;
+        return idQuest < count ? null : ("idQuest", $"a gate question number from 0 to {count - 1}, not {idQuest}");
+    }
+
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {
         int idQuest = piece.Integer("idQuest");
         var data = context.Puzzles.Gates;
-        if (idQuest >= data.quests.Length)
-        {
-            throw new CourseLoadException(
-                $"piece {piece.Index} (quizGate), field 'idQuest': expected a gate question number from 0 to {data.quests.Length - 1}, not {idQuest}.");
-        }
         var root = PieceShapes.Place(piece, context);
         var t = root.Transform;
         var floor = context.Palette[piece.Text("material", "stone")];
@@ -70,13 +74,16 @@ public sealed class QuizGatePiece : IPieceBuilder
         mount.Transform.LocalPosition = new Vector3(0f, ScreenHang, GateZ - 0.6f);
         var screen = new GameObject("big screen", mount.Transform);
         screen.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
-        PieceShapes.Shape("frame", screen.Transform, Primitives.Box, new Vector3(0f, 0f, 0.1f), new Vector3(Width, 2.6f, 0.2f), context.Palette["grape"]);
-        PieceShapes.Shape("glass", screen.Transform, Primitives.Box, new Vector3(0f, 0f, -0.01f), new Vector3(Width - 0.3f, 2.3f, 0.02f), ink);
+        PieceShapes.Shape("frame", screen.Transform, Primitives.Box, new Vector3(0f, 0f, 0.1f), new Vector3(Width, ScreenHeight, 0.2f), context.Palette["grape"]);
+        PieceShapes.Shape("glass", screen.Transform, Primitives.Box, new Vector3(0f, 0f, -0.01f), new Vector3(Width - 0.3f, ScreenHeight - 0.3f, 0.02f), ink);
         var question = PieceShapes.Text("question", screen.Transform, new Vector3(0f, 0f, -0.05f), 0.45f, Rgba.White);
-        var picture = PieceShapes.Shape("picture", screen.Transform, Primitives.Plane, new Vector3(Width / 2f - 0.9f, 0.35f, -0.05f), new Vector3(1.2f, 1f, 1.2f), context.Palette["white"]);
+        var picture = PieceShapes.Shape("picture", screen.Transform, Primitives.Plane, new Vector3(Width / 2f - 0.9f, 0.2f, -0.05f), new Vector3(1.2f, 1f, 1.2f), context.Palette["white"]);
         picture.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
 
         PieceShapes.Volume(root, new Vector3(0f, 1.5f, EntryLength / 2f), new Vector3(Width, 3f, EntryLength));
+        var framing = new GameObject("camera framing", t);
+        PieceShapes.Volume(framing, new Vector3(0f, 1.5f, (EntryLength + PlateLength) / 2f), new Vector3(Width, 3f, EntryLength + PlateLength));
+        framing.AddComponent<CameraFraming>();
         root.Add(new PuzzleControl
         {
             puzzleData = data,
