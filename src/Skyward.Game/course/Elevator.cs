@@ -8,6 +8,7 @@ namespace Skyward.Game;
 /// Paid elevator: a body entering the trigger volume asks for a rewarded ad; the reward closes the doors and rides to
 /// the next stop of the game's elevator list, where the doors open and the paying body is let go. Ten seconds later
 /// it closes and rides home, opens and switches the waiting area. Whatever stays in the volume rides as a child.
+/// A ride whose video cannot be shown (another full-screen ad is up) is said so on the car's notice, and logged.
 /// </summary>
 public sealed class Elevator : Behaviour
 {
@@ -19,13 +20,22 @@ public sealed class Elevator : Behaviour
 
     private static readonly int OpenId = Animator.StringToHash("Open");
     private static readonly int CloseId = Animator.StringToHash("Close");
-    private static readonly Action Nothing = () => { };
+    /// <summary>What the notice says when a ride's video could not be shown.</summary>
+    public const string NotNowText = "No ride right now!\nStep out and back in to try again.";
+
+    private static readonly WaitSeconds NoticeWait = Wait.Seconds(4f);
 
     private bool isMoving;
     private Animator? anim;
     public Waiter? waiter;
     private Vector3 temp;
     private Action? _arrivedHome;
+    private Action? _rideRefused;
+    private Routine? _noticeShown;
+
+    /// <summary>A sign in the car for short messages to the rider, hidden while it has none, and its text.</summary>
+    public GameObject? notice;
+    public WorldText? noticeText;
 
     /// <summary>How a ride is paid for: the ad facade, when there is one.</summary>
     internal Action<Action, Action, string> ShowReward = static (complete, fail, placement) =>
@@ -33,14 +43,18 @@ public sealed class Elevator : Behaviour
 
     public bool IsMoving => isMoving;
 
-    protected override void OnCreate() => _arrivedHome = ArrivedHome;
+    protected override void OnCreate()
+    {
+        _arrivedHome = ArrivedHome;
+        _rideRefused = RideRefused;
+    }
 
     protected override void OnFirstFrame() => anim = GetComponent<Animator>();
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (isMoving) return;
-        ShowReward(new Ride(this, other).Start, Nothing, Placement);
+        ShowReward(new Ride(this, other).Start, _rideRefused!, Placement);
     }
 
     protected override void OnTriggerStay(Collider other) => other.Transform.SetParent(Transform);
@@ -101,6 +115,25 @@ public sealed class Elevator : Behaviour
             .SetDelay(StartDelay)
             .SetUpdate(TweenUpdate.PhysicsStep)
             .OnComplete(_arrivedHome);
+    }
+
+    // The video failed to show, most often because another full-screen ad is up: a rider left waiting in the car
+    // would wait for ever, so the car says what to do.
+    private void RideRefused()
+    {
+        if (IsDestroyed) return;
+        Log.Info($"Elevator '{Name}': the ride's video could not be shown; the rider is asked to step out and back in.");
+        if (notice == null || !GameObject.ActiveInHierarchy) return;
+        if (noticeText != null) noticeText.Text = NotNowText;
+        notice.SetActive(true);
+        if (_noticeShown != null) StopRoutine(_noticeShown);
+        _noticeShown = StartRoutine(HideNotice());
+    }
+
+    private IEnumerator HideNotice()
+    {
+        yield return NoticeWait;
+        notice?.SetActive(false);
     }
 
     private void ArrivedHome()
