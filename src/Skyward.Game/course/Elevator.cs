@@ -8,7 +8,8 @@ namespace Skyward.Game;
 /// Paid elevator: a body entering the trigger volume asks for a rewarded ad; the reward closes the doors and rides to
 /// the next stop of the game's elevator list, where the doors open and the paying body is let go. Ten seconds later
 /// it closes and rides home, opens and switches the waiting area. Whatever stays in the volume rides as a child.
-/// A ride whose video cannot be shown (another full-screen ad is up) is said so on the car's notice, and logged.
+/// A ride whose video cannot be shown (another full-screen ad is up) is said so across the screen for a few seconds,
+/// and logged.
 /// </summary>
 public sealed class Elevator : Behaviour
 {
@@ -20,10 +21,17 @@ public sealed class Elevator : Behaviour
 
     private static readonly int OpenId = Animator.StringToHash("Open");
     private static readonly int CloseId = Animator.StringToHash("Close");
-    /// <summary>What the notice says when a ride's video could not be shown.</summary>
-    public const string NotNowText = "No ride right now!\nStep out and back in to try again.";
+    /// <summary>What the screen says when a ride's video could not be shown.</summary>
+    public const string NotNowText = "No elevator ride right now: step out and back in to try again.";
 
-    private static readonly WaitSeconds NoticeWait = Wait.Seconds(4f);
+    /// <summary>Seconds of real time the message stays.</summary>
+    public const float NoticeSeconds = 4f;
+
+    // Laid out on the interface's 1920x1080 reference and scaled with the window's height, under the top bar.
+    private const float NoticeWidth = 1400f;
+    private const float NoticeTop = 300f;
+    private const float NoticeHeight = 70f;
+    private const float NoticeFont = 46f;
 
     private bool isMoving;
     private Animator? anim;
@@ -31,17 +39,18 @@ public sealed class Elevator : Behaviour
     private Vector3 temp;
     private Action? _arrivedHome;
     private Action? _rideRefused;
-    private Routine? _noticeShown;
-
-    /// <summary>A sign in the car for short messages to the rider, hidden while it has none, and its text.</summary>
-    public GameObject? notice;
-    public WorldText? noticeText;
+    private float _noticeUntil = float.NegativeInfinity;
+    private readonly TextStyle _noticeStyle = new() { Bold = true, Alignment = TextAnchor.MiddleCenter, Wrap = false };
+    private readonly TextStyle _shadowStyle = new() { Bold = true, Alignment = TextAnchor.MiddleCenter, Wrap = false, TextColor = new Rgba(0.1f, 0.12f, 0.2f, 0.85f) };
 
     /// <summary>How a ride is paid for: the ad facade, when there is one.</summary>
     internal Action<Action, Action, string> ShowReward = static (complete, fail, placement) =>
         AdsManager.instance?.ShowReward(complete, fail, placement);
 
     public bool IsMoving => isMoving;
+
+    /// <summary>Whether the screen shows that a ride is not available now.</summary>
+    public bool IsNoticeShown => Time.RealTimeSinceStartup < _noticeUntil;
 
     protected override void OnCreate()
     {
@@ -123,17 +132,18 @@ public sealed class Elevator : Behaviour
     {
         if (IsDestroyed) return;
         Log.Info($"Elevator '{Name}': the ride's video could not be shown; the rider is asked to step out and back in.");
-        if (notice == null || !GameObject.ActiveInHierarchy) return;
-        if (noticeText != null) noticeText.Text = NotNowText;
-        notice.SetActive(true);
-        if (_noticeShown != null) StopRoutine(_noticeShown);
-        _noticeShown = StartRoutine(HideNotice());
+        _noticeUntil = Time.RealTimeSinceStartup + NoticeSeconds;
     }
 
-    private IEnumerator HideNotice()
+    protected override void OnAfterFrame()
     {
-        yield return NoticeWait;
-        notice?.SetActive(false);
+        if (!IsNoticeShown) return;
+        var screen = Engine.Current.Interface.ScreenSize;
+        float scale = screen.Y / 1080f;
+        var area = new Rect((screen.X - NoticeWidth * scale) / 2f, NoticeTop * scale, NoticeWidth * scale, NoticeHeight * scale);
+        _noticeStyle.FontSize = _shadowStyle.FontSize = NoticeFont * scale;
+        Gui.Label(new Rect(area.X + 3f * scale, area.Y + 3f * scale, area.Width, area.Height), NotNowText, _shadowStyle);
+        Gui.Label(area, NotNowText, _noticeStyle);
     }
 
     private void ArrivedHome()

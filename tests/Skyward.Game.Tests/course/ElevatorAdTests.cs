@@ -31,10 +31,7 @@ public sealed class ElevatorAdTests : IDisposable
         volume.Center = new Vector3(0f, 1.1f, 0f);
         volume.Size = new Vector3(2.6f, 2.2f, 2.6f);
         CourseRig.Floor(Vector3.Zero, 20f, "ground");
-        var notice = new GameObject("notice", car.Transform);
-        var text = notice.AddComponent<WorldText>();
-        notice.SetActive(false);
-        var elevator = car.Add(new Elevator { notice = notice, noticeText = text });
+        var elevator = car.AddComponent<Elevator>();
         var top = new GameObject("top").Transform;
         top.Position = new Vector3(0f, 10f, 0f);
         new GameObject("GameManager").AddComponent<GameManager>().elevatorPos = [car.Transform, top];
@@ -45,13 +42,12 @@ public sealed class ElevatorAdTests : IDisposable
 
         Assert.NotNull(AdDisplay.Current);
         Assert.False(elevator.IsMoving);
-        Assert.True(notice.ActiveSelf);
-        Assert.Equal(Elevator.NotNowText, text.Text);
+        Assert.True(Says(Elevator.NotNowText));
         Assert.Single(_host.Lines, l => l.Contains("Elevator 'car': the ride's video could not be shown", StringComparison.Ordinal));
 
         _host.StepUntil(() => AdDisplay.Current == null, 4f);
-        _host.StepSeconds(4f);
-        Assert.False(notice.ActiveSelf);
+        _host.StepSeconds(Elevator.NoticeSeconds);
+        Assert.False(Says(Elevator.NotNowText));
         Assert.False(elevator.IsMoving);
 
         rider.Walk = new Vector3(0f, 0f, -4f);
@@ -60,6 +56,9 @@ public sealed class ElevatorAdTests : IDisposable
         _host.StepSeconds(1f);
         rider.Walk = Vector3.Zero;
         _host.StepUntil(() => elevator.IsMoving, 4f);
-        Assert.False(notice.ActiveSelf);
+        Assert.False(Says(Elevator.NotNowText));
     }
+
+    // Whether this frame's immediate-mode texts say it.
+    private bool Says(string text) => _host.Host.Engine.Interface.GuiLabels.Any(l => l.Text == text);
 }

@@ -75,18 +75,8 @@ public sealed class ElevatorPiece : IPieceBuilder
         stop.Transform.LocalPosition = new Vector3(0f, rise, 0f);
         PieceShapes.SolidBox("Upper landing", t, new Vector3(0f, rise + FloorCentre, areaZ), new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth), floor);
 
-        // High on the back wall, over the rider's head, facing the doorway it was entered by.
-        var notice = new GameObject("Notice", c);
-        notice.Transform.LocalPosition = new Vector3(0f, CarHeight - 0.55f, half - Wall - 0.04f);
-        PieceParts.Glow(notice.Transform, "Notice panel", Primitives.Box, new Vector3(0f, 0f, 0.02f), new Vector3(CarWidth - 2f * Wall - 0.1f, 0.62f, 0.02f),
-            PieceColours.SignText);
-        var noticeText = PieceShapes.Text("Notice text", notice.Transform, Vector3.Zero, 0.2f, PieceColours.Text);
-        notice.SetActive(false);
-
         var elevator = car.AddComponent<Elevator>();
         elevator.waiter = waiter;
-        elevator.notice = notice;
-        elevator.noticeText = noticeText;
         context.Wiring.ElevatorStops.Add(c);
         context.Wiring.ElevatorStops.Add(stop.Transform);
         return root;
