@@ -8,6 +8,8 @@ public sealed class Engine : IDisposable
 {
     private static Engine? _current;
 
+    private readonly SettingsFile? _settingsFile;
+
     public Engine(EngineOptions options)
     {
         Options = options;
@@ -16,6 +18,9 @@ public sealed class Engine : IDisposable
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         foreach (var scene in options.Scenes) Scenes.AddToBuildOrder(scene);
         Preferences = Preferences.Open(options.DataDir, savedAtCommit: true);
+        (Settings, _settingsFile) = SettingsFile.Open(options.DataDir);
+        Input.Settings = Settings;
+        Audio.Settings = Settings;
         DeviceId = DeviceIdentity.Load(options.DataDir, options.Seed);
     }
 
@@ -45,6 +50,12 @@ public sealed class Engine : IDisposable
     public AudioSystem Audio { get; } = new();
 
     public Preferences Preferences { get; }
+
+    /// <summary>The player's settings, from <c>settings.json</c> in the data folder.</summary>
+    public GameSettings Settings { get; }
+
+    /// <summary>The file the settings are saved to, or null when they live in memory only.</summary>
+    public string? SettingsPath => _settingsFile?.Path;
 
     public MainThreadQueue MainThread { get; } = new();
 
@@ -93,6 +104,9 @@ public sealed class Engine : IDisposable
         Preferences.Commit();
         Clock.EndFrame();
     }
+
+    /// <summary>Writes the settings to their file (crash-safe); a failure is logged and the settings stay in memory.</summary>
+    public void SaveSettings() => _settingsFile?.Save(Settings);
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void NotifyAppPaused(bool paused)

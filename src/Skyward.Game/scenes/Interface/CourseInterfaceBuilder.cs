@@ -27,6 +27,7 @@ public static class CourseInterfaceBuilder
 
         var play = Stretched("Play Screen", root);
         var controls = Stretched("Controls", play.Transform);
+        controls.GameObject.AddComponent<PointerOnly>();
         var cheat = CheatOpener(play.Transform);
         var settingsButton = IconButton("Settings Button", play.Transform, TopLeft, new Vector2(190f, -90f), 124f, Palette.Sky, Palette.SkyDeep,
             SpriteShape.Gear);
@@ -130,6 +131,7 @@ public static class CourseInterfaceBuilder
     {
         var rect = Element("Cheat Opener", parent, TopLeft, Vector2.Zero, new Vector2(96f));
         var button = rect.GameObject.AddComponent<Button>();
+        button.Focusable = false;
         Image(rect, Rgba.Clear, takesPointer: true);
         return button;
     }
@@ -190,6 +192,7 @@ public static class CourseInterfaceBuilder
             Palette.Ink, "No thanks", 44f);
         noThanks.GameObject.SetActive(false);
         popup.Root.Add(new NoTksPopUp { notksBtn = noThanks.GameObject, time = NoThanksDelay });
+        popup.Root.GetComponent<FocusScope>()!.Cancel = noThanks;
         return (popup, boosters, noThanks);
     }
 
@@ -320,6 +323,7 @@ public static class CourseInterfaceBuilder
         Label(Stretched("Text", hint.Face.Transform), "Climb the tower, reach the sky!", 46f, Palette.Ink, bold: true);
         var play = Button("Play Button", menu.Transform, BottomCentre, new Vector2(0f, 230f), new Vector2(560f, 180f), Palette.Sun, Palette.SunDeep,
             "PLAY", 96f, SpriteShape.Play);
+        menu.GameObject.Add(new FocusScope { Default = play });
         return (menu.GameObject, play, title);
     }
 }
