@@ -1,6 +1,7 @@
 using Skyward.Desktop.CommandLine;
 using Skyward.Desktop.Hosting;
 using Skyward.Desktop.InputSources;
+using Skyward.Game;
 using Skyward.Game.Scenes;
 using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
@@ -52,6 +53,15 @@ public static class Program
             return ExitBadCommandLine;
         }
 
+        // Before anything is written there: a second game on the same folder leaves it as it is.
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out string? lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Skyward: {lockProblem}.");
+            return ExitBadCommandLine;
+        }
+        CloseSignals.Listen();
+
         Log.Configure(options.DataDir, console: true);
         Log.Info($"Skyward {GameVersion.Current} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, data folder '{options.DataDir}'.");
         if (moved != null) Log.Info(moved);
@@ -78,10 +88,10 @@ public static class Program
     {
         try
         {
-            new CourseBuilder(CourseScene.PieceBuilders()).Load(path);
+            new CourseBuilder(CourseScene.PieceBuilders()).Load(path, PuzzleBank.Load(CourseScene.PuzzlesPath));
             return null;
         }
-        catch (CourseLoadException e)
+        catch (Exception e) when (e is CourseLoadException or InvalidDataException)
         {
             return e.Message;
         }

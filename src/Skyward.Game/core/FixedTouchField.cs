@@ -33,7 +33,7 @@ public class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (Pressed)
         {
             var current = PointerId >= 0 && PointerId < Input.TouchCount ? Input.GetTouch(PointerId).Position : Input.MousePosition;
-            TouchDist = current - PointerOld;
+            TouchDist = Engine.Current.Input.ScaleMouseLook(current - PointerOld);
             PointerOld = current;
         }
         else if (Input.GetMouseButton(1))

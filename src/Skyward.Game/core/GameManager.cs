@@ -12,6 +12,9 @@ public sealed class GameManager : Behaviour
     public const string CheckPointKey = "CheckPoint";
     public const float StartingMoney = 100f;
 
+    /// <summary>No balance the game can give comes near this; a saved one beyond it (either way) is damage.</summary>
+    public const float MaxSavedMoney = 1e12f;
+
     public static GameManager? instance;
 
     /// <summary>While true no advertisement is shown; set by the cheat panel, never saved.</summary>
@@ -58,7 +61,7 @@ public sealed class GameManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        money = Prefs.GetFloat(MoneyKey, StartingMoney);
+        money = SavedMoney();
         RefreshMoney();
     }
 
@@ -126,6 +129,19 @@ public sealed class GameManager : Behaviour
         int used = saved < 0 ? 0 : checkPoints.Length - 1;
         Log.Info($"Saved checkpoint {saved} is not on this course (0 to {checkPoints.Length - 1}); starting from checkpoint {used}.");
         return used;
+    }
+
+    /// <summary>
+    /// The saved balance; one that is not a number or is absurd (a damaged save) gives 0 and an error line, and the
+    /// save is left as it is until the game next saves the balance. A negative balance of an earlier version stays.
+    /// </summary>
+    private static float SavedMoney()
+    {
+        float saved = Prefs.GetFloat(MoneyKey, StartingMoney);
+        if (float.IsFinite(saved) && MathF.Abs(saved) <= MaxSavedMoney) return saved;
+        Log.Error($"Saved money (\"{MoneyKey}\") = {saved.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a balance the game can use " +
+            $"(expected a number from -{MaxSavedMoney:0} to {MaxSavedMoney:0}); starting with 0.");
+        return 0f;
     }
 
     private void RefreshMoney()

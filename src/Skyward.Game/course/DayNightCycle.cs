@@ -50,8 +50,8 @@ public sealed class DayNightCycle : Behaviour
     // A step fires in one frame of hundreds: a press is kept until a step takes it.
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.O)) _slower++;
-        if (Input.GetKeyDown(Key.P)) _faster++;
+        if (Input.GetActionDown(GameAction.DaySlower)) _slower++;
+        if (Input.GetActionDown(GameAction.DayFaster)) _faster++;
     }
 
     public void UpdateCycle()

@@ -1,10 +1,14 @@
 using System.Text.Json;
+using Skyward.Platform;
 
 namespace Skyward.Game;
 
 /// <summary>The authored questions of the course: door-board questions and the gate questions, read from a data file.</summary>
 public sealed class PuzzleBank
 {
+    /// <summary>Far above the shipped bank; a bigger file is refused unread.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private PuzzleBank(List<Puzzle> boards, PuzzleData gates)
     {
         Boards = boards;
@@ -20,7 +24,11 @@ public sealed class PuzzleBank
     {
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            return Parse(JsonInput.ReadFile(path, MaxFileBytes), path);
+        }
+        catch (FormatException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -28,9 +36,13 @@ public sealed class PuzzleBank
         }
     }
 
-    public static PuzzleBank Parse(string json, string source)
+    public static PuzzleBank Parse(string json, string source) => Read(ParseDocument(() => JsonInput.Parse(json), source), source);
+
+    public static PuzzleBank Parse(byte[] json, string source) => Read(ParseDocument(() => JsonInput.Parse(json), source), source);
+
+    private static PuzzleBank Read(JsonDocument parsed, string source)
     {
-        using var document = ParseDocument(json, source);
+        using var document = parsed;
         var root = document.RootElement;
         var boards = new List<Puzzle>();
         foreach (var (entry, where) in Entries(root, "boards", source))
@@ -56,18 +68,18 @@ public sealed class PuzzleBank
             };
             if (quest.rightAnwser != quest.anwser1 && quest.rightAnwser != quest.anwser2)
             {
-                throw new InvalidDataException($"{where}, field 'rightAnwser': expected one of the two options, not \"{quest.rightAnwser}\".");
+                throw new InvalidDataException($"{where}, field 'rightAnwser': expected one of the two options, not {OutsideText.Quote(quest.rightAnwser)}.");
             }
             quests.Add(quest);
         }
         return new PuzzleBank(boards, new PuzzleData { quests = quests.ToArray() });
     }
 
-    private static JsonDocument ParseDocument(string json, string source)
+    private static JsonDocument ParseDocument(Func<JsonDocument> parse, string source)
     {
         try
         {
-            var document = JsonDocument.Parse(json);
+            var document = parse();
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 document.Dispose();
@@ -75,9 +87,9 @@ public sealed class PuzzleBank
             }
             return document;
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
-            throw new InvalidDataException($"{source}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            throw new InvalidDataException($"{source}: {e.Message}.");
         }
     }
 
@@ -99,7 +111,7 @@ public sealed class PuzzleBank
     private static string Text(JsonElement entry, string field, string where)
     {
         if (!entry.TryGetProperty(field, out var value)) throw new InvalidDataException($"{where}, field '{field}': expected a text (missing).");
-        if (value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"{where}, field '{field}': expected a text, not {value.GetRawText()}.");
+        if (value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"{where}, field '{field}': expected a text, not {OutsideText.Cut(value.GetRawText())}.");
         return value.GetString()!;
     }
 }

@@ -26,6 +26,18 @@ public static class CourseScene
         new SkinOfferPiece(),
     ];
 
+    /// <summary>Room around the course's pieces and flags within which a saved place is believed.</summary>
+    public const float PlayAreaMargin = 100f;
+
+    /// <summary>The box holding the origin, every piece's position and every checkpoint, with room around it.</summary>
+    public static Aabb PlayArea(CourseData course)
+    {
+        var area = Aabb.Empty.Encapsulate(System.Numerics.Vector3.Zero);
+        foreach (var piece in course.Pieces) area = area.Encapsulate(piece.Vector3("position"));
+        foreach (var checkpoint in course.Checkpoints) area = area.Encapsulate(checkpoint.Position);
+        return area.Expand(PlayAreaMargin);
+    }
+
     public static SceneDefinition Definition(LaunchOptions options) => new(Name, _ => Build(options));
 
     public static void Build(LaunchOptions options)
@@ -37,14 +49,16 @@ public static class CourseScene
         ui.UI.delayInter = 30f;
 
         var root = new GameObject("Course");
-        var context = new CourseBuildContext(root.Transform, PuzzleBank.Load(PuzzlesPath));
+        var puzzles = PuzzleBank.Load(PuzzlesPath);
+        var context = new CourseBuildContext(root.Transform, puzzles);
         var builder = new CourseBuilder(PieceBuilders());
-        var course = builder.Load(options.CoursePath ?? DefaultCoursePath);
+        var course = builder.Load(options.CoursePath ?? DefaultCoursePath, puzzles);
         var flags = builder.Build(course, context);
         QuizBoards.Build(context);
-        if (RenderSettings.Sun == null) Log.Error($"Course '{course.Name}' has no sun piece: the scene is lit by its ambient light alone.");
+        if (RenderSettings.Sun == null) Log.Error($"Course {OutsideText.Quote(course.Name)} has no sun piece: the scene is lit by its ambient light alone.");
 
         var rig = PlayerBuilder.Build(null, ui.Controls.Transform);
+        rig.Controller.playArea = PlayArea(course);
         // The character starts facing up the course (-Z), and the camera takes its first yaw from it.
         rig.Player.Transform.EulerAngles = new System.Numerics.Vector3(0f, 180f, 0f);
         ui.Meter.player = rig.Player.Transform;
@@ -78,6 +92,6 @@ public static class CourseScene
         Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length, boosters.Booster);
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
-        Log.Info($"Course '{course.Name}' built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");
+        Log.Info($"Course {OutsideText.Quote(course.Name)} built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");
     }
 }

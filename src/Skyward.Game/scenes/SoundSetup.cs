@@ -12,6 +12,7 @@ public static class SoundSetup
         var music = obj.AddComponent<AudioSource>();
         music.Clip = SoundBank.Music;
         music.Loop = true;
+        music.IsMusic = true;
         music.Volume = 0.45f;
         music.Play();
         return obj.Add(new SoundManager

@@ -66,7 +66,7 @@ public static partial class AdAccountFile
 
     private static InvalidDataException Fault(string source, string field, string expected, string? shown) =>
         new($"Ad-account settings file '{source}': field '{field}': expected {expected}" +
-            (shown == null ? "." : $", got \"{shown}\"."));
+            (shown == null ? "." : $", got {OutsideText.Quote(shown)}."));
 
     [GeneratedRegex("^[A-Za-z0-9-]{86}\\z")]
     private static partial Regex SdkKeyForm();

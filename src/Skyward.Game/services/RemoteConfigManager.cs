@@ -17,6 +17,9 @@ public sealed class RemoteConfigManager : Behaviour
 
     public static readonly string Key_ConfigAds = "show_interstitial_ads_interval";
 
+    /// <summary>The server's values the game ships with, served while the data folder holds no remote-config file.</summary>
+    public static string ShippedConfigPath => Path.Combine(AppContext.BaseDirectory, "assets", RemoteConfig.FileName);
+
     public int default_ads_interval = DefaultAdsInterval;
 
     /// <summary>Seconds between interstitials; the scene's value holds until a fetch succeeds.</summary>
@@ -85,7 +88,7 @@ public sealed class RemoteConfigManager : Behaviour
         double whole = Math.Truncate(seconds);
         if (!(whole >= int.MinValue && whole <= int.MaxValue))
         {
-            Log.Error($"Remote configuration value '{Key_ConfigAds}' is \"{value.StringValue}\", which is not a whole " +
+            Log.Error($"Remote configuration value '{Key_ConfigAds}' is {OutsideText.Quote(value.StringValue)}, which is not a whole " +
                 $"number of seconds within the int range. The interstitial interval stays {ads_interval} s.");
             return;
         }

@@ -26,6 +26,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
+    /// <summary>The source plays music: the music volume governs it, not the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>Starts <see cref="Clip"/> whenever the source is enabled.</summary>
     public bool PlayOnEnable { get; set; }
 
@@ -44,15 +47,17 @@ public sealed class AudioSource : Behaviour
     /// <summary>Seconds into the clip.</summary>
     public float Time => !IsPlaying || Clip == null ? 0f : Loop ? Elapsed % Clip.Length : Elapsed;
 
-    /// <summary>The volume heard now: volume, mute and, for 3-D sources, distance from the listener.</summary>
+    /// <summary>The volume heard now: volume, mute, the player's volumes and, for 3-D sources, distance from the listener.</summary>
     public float EffectiveVolume
     {
         get
         {
             if (Mute) return 0f;
-            if (SpatialBlend <= 0f) return _volume;
-            Engine.Current.Audio.Spatialise(Transform.Position, MinDistance, MaxDistance, out float gain, out _);
-            return _volume * (1f + (gain - 1f) * Math.Clamp(SpatialBlend, 0f, 1f));
+            var audio = Engine.Current.Audio;
+            float volume = _volume * audio.Gain(IsMusic);
+            if (SpatialBlend <= 0f) return volume;
+            audio.Spatialise(Transform.Position, MinDistance, MaxDistance, out float gain, out _);
+            return volume * (1f + (gain - 1f) * Math.Clamp(SpatialBlend, 0f, 1f));
         }
     }
 

@@ -34,6 +34,15 @@ public sealed class AudioSystem
 
     public AudioListener? Listener { get; internal set; }
 
+    /// <summary>Where the master, music and effects volumes come from.</summary>
+    public GameSettings Settings { get; set; } = new();
+
+    /// <summary>The music's share while something quieter is wanted (the pause menu); 1 is full.</summary>
+    public float MusicDuck { get; set; } = 1f;
+
+    /// <summary>What the player's volumes make of a sound of the music or of the effects.</summary>
+    public float Gain(bool music) => Settings.MasterVolume * (music ? Settings.MusicVolume * Math.Clamp(MusicDuck, 0f, 1f) : Settings.EffectsVolume);
+
     /// <summary>Sources started with Play and not yet stopped (a finished clip leaves at the next update).</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -75,6 +84,7 @@ public sealed class AudioSystem
 
     internal void PlayFlat(AudioClip clip, float volume, bool muted)
     {
+        volume *= Gain(music: false);
         Record(new PlayedSound(clip, PlayKind.OneShot, volume, 0f, null, muted, Frame));
         if (!muted && volume > 0f) Output?.PlayOnce(clip, volume, 0f);
     }
@@ -82,7 +92,7 @@ public sealed class AudioSystem
     internal void PlayAt(AudioClip clip, Vector3 position, float volume, bool muted, PlayKind kind, float minDistance, float maxDistance)
     {
         Spatialise(position, minDistance, maxDistance, out float gain, out float pan);
-        float heard = volume * gain;
+        float heard = volume * gain * Gain(music: false);
         Record(new PlayedSound(clip, kind, heard, pan, position, muted, Frame));
         if (!muted && heard > 0f) Output?.PlayOnce(clip, heard, pan);
     }
@@ -90,7 +100,7 @@ public sealed class AudioSystem
     internal void StartSource(AudioSource source)
     {
         if (!_sources.Contains(source)) _sources.Add(source);
-        Record(new PlayedSound(source.Clip!, PlayKind.Source, source.Volume, 0f, null, source.Mute, Frame));
+        Record(new PlayedSound(source.Clip!, PlayKind.Source, source.Volume * Gain(source.IsMusic), 0f, null, source.Mute, Frame));
         Output?.Start(source);
     }
 

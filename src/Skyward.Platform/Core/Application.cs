@@ -26,6 +26,11 @@ public static class Application
 
     public static string DeviceId => E.DeviceId;
 
+    /// <summary>The player's settings; change them, then <see cref="SaveSettings"/>.</summary>
+    public static GameSettings Settings => E.Settings;
+
+    public static void SaveSettings() => E.SaveSettings();
+
     public static DateTime Now => E.Options.WallClock.Now;
 
     public static DateTime UtcNow => E.Options.WallClock.UtcNow;

@@ -8,6 +8,8 @@ public sealed class Engine : IDisposable
 {
     private static Engine? _current;
 
+    private readonly SettingsFile? _settingsFile;
+
     public Engine(EngineOptions options)
     {
         Options = options;
@@ -15,7 +17,10 @@ public sealed class Engine : IDisposable
         Log.Configure(options.DataDir, options.LogToConsole);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         foreach (var scene in options.Scenes) Scenes.AddToBuildOrder(scene);
-        Preferences = Preferences.Open(options.DataDir);
+        Preferences = Preferences.Open(options.DataDir, savedAtCommit: true);
+        (Settings, _settingsFile) = SettingsFile.Open(options.DataDir);
+        Input.Settings = Settings;
+        Audio.Settings = Settings;
         DeviceId = DeviceIdentity.Load(options.DataDir, options.Seed);
     }
 
@@ -46,6 +51,12 @@ public sealed class Engine : IDisposable
 
     public Preferences Preferences { get; }
 
+    /// <summary>The player's settings, from <c>settings.json</c> in the data folder.</summary>
+    public GameSettings Settings { get; }
+
+    /// <summary>The file the settings are saved to, or null when they live in memory only.</summary>
+    public string? SettingsPath => _settingsFile?.Path;
+
     public MainThreadQueue MainThread { get; } = new();
 
     public string DeviceId { get; }
@@ -69,8 +80,9 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>
-    /// One frame: input (the ads on screen take their share first), main-thread work, physics steps (behaviours, tweens, simulation, reports), frame behaviours,
-    /// routines and delayed calls, frame tweens, animators, after-frame behaviours, then destruction and scene loads.
+    /// One frame: input (the ads on screen take their share first), main-thread work, physics steps (behaviours, tweens,
+    /// simulation, reports), frame behaviours, routines and delayed calls, frame tweens, animators, after-frame
+    /// behaviours, then destruction and scene loads; last, the frame's preference changes go to disk together.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -89,16 +101,25 @@ public sealed class Engine : IDisposable
         Behaviours.RunAfterFrame();
         Destroyer.Process();
         Scenes.ProcessPendingLoad();
+        Preferences.Commit();
         Clock.EndFrame();
     }
 
+    /// <summary>Writes the settings to their file (crash-safe); a failure is logged and the settings stay in memory.</summary>
+    public void SaveSettings() => _settingsFile?.Save(Settings);
+
     /// <summary>The app went to the background (true) or came back (false).</summary>
-    public void NotifyAppPaused(bool paused) => Behaviours.NotifyAppPaused(paused);
+    public void NotifyAppPaused(bool paused)
+    {
+        Behaviours.NotifyAppPaused(paused);
+        Preferences.Commit();
+    }
 
     /// <summary>Destroys every object (so singletons let go of this run) and stops being the current engine.</summary>
     public void Dispose()
     {
         if (_current == this) Scenes.DestroyAll();
+        Preferences.Commit();
         Physics.Dispose();
         Log.Flush();
         if (_current == this) _current = null;

@@ -9,6 +9,15 @@ public static class Log
     public const string FileName = "skyward.log";
     public const long MaxFileBytes = 2 * 1024 * 1024;
 
+    /// <summary>No line of the log file is longer, whatever a message holds; a longer line is cut and says so.</summary>
+    public const int MaxLineBytes = 2048;
+
+    /// <summary>Lines one message may take (a stack trace is several); the rest is left out and counted.</summary>
+    public const int MaxLinesPerMessage = 100;
+
+    // The time stamp and level before the message: "2026-01-01 00:00:00.000 ERROR ".
+    private const int PrefixLength = 30;
+
     private static readonly object Gate = new();
     private static readonly List<string> Recent = new();
     private static StreamWriter? _file;
@@ -71,6 +80,7 @@ public static class Log
 
     private static void Write(string level, string message)
     {
+        message = Bounded(message);
         string line = new StringBuilder(message.Length + 40)
             .Append(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
             .Append(' ').Append(level).Append(' ').Append(message).ToString();
@@ -86,6 +96,42 @@ public static class Log
             WriteToFile(line);
         }
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>The message with every line within <see cref="MaxLineBytes"/> and at most <see cref="MaxLinesPerMessage"/> lines.</summary>
+    private static string Bounded(string message)
+    {
+        // Three UTF-8 bytes at most per character: short messages cannot be too long.
+        if (message.Length * 3 <= MaxLineBytes - PrefixLength) return message;
+        var lines = message.Split('\n');
+        int kept = Math.Min(lines.Length, MaxLinesPerMessage);
+        var bounded = new StringBuilder(Math.Min(message.Length, kept * MaxLineBytes));
+        for (int i = 0; i < kept; i++)
+        {
+            if (i > 0) bounded.Append('\n');
+            int room = MaxLineBytes - (i == 0 ? PrefixLength : 0);
+            bounded.Append(Cut(lines[i], room));
+        }
+        if (kept < lines.Length) bounded.Append(CultureInfo.InvariantCulture, $"\n... ({lines.Length - kept} more lines)");
+        return bounded.ToString();
+    }
+
+    private static string Cut(string line, int maxBytes)
+    {
+        if (Encoding.UTF8.GetByteCount(line) <= maxBytes) return line;
+        string tail = $"... ({line.Length.ToString(CultureInfo.InvariantCulture)} characters)";
+        int budget = maxBytes - tail.Length;
+        int bytes = 0;
+        int end = 0;
+        while (end < line.Length)
+        {
+            int width = char.IsSurrogatePair(line, end) ? 2 : 1;
+            int size = Encoding.UTF8.GetByteCount(line.AsSpan(end, width));
+            if (bytes + size > budget) break;
+            bytes += size;
+            end += width;
+        }
+        return line[..end] + tail;
     }
 
     private static void WriteToFile(string line)

@@ -41,6 +41,9 @@ public sealed record LaunchOptions
     /// <summary>Print one hash of the game state that matters when the run ends.</summary>
     public bool StateHash { get; init; }
 
+    /// <summary>The autopilot plays, with the player's own controls.</summary>
+    public bool Autoplay { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

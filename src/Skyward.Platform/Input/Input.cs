@@ -44,4 +44,9 @@ public static class Input
     public static bool JumpPressed => State.JumpPressed;
 
     public static bool Sprint => State.Sprint;
+
+    /// <summary>True only in the frame a key bound to <paramref name="action"/> went down.</summary>
+    public static bool GetActionDown(GameAction action) => State.GetActionDown(action);
+
+    public static bool PausePressed => State.PausePressed;
 }

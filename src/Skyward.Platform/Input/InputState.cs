@@ -5,15 +5,14 @@ namespace Skyward.Platform;
 /// <summary>
 /// What the player's devices say this frame, latched from <see cref="Feed"/> at the start of every frame.
 /// Screen positions are pixels from the bottom-left corner of the window, y up (the interface uses the same space).
-/// The controls: WASD or the arrow keys and the left stick move; Space or gamepad A jumps; Shift, the left trigger
-/// or gamepad B sprints; the right stick looks. While the left mouse button is held the mouse is touch 0.
+/// The controls: the bound keys (<see cref="GameSettings.Bindings"/>; WASD and the arrows by default) and the left
+/// stick move; the jump key or gamepad A jumps; the sprint key, the left trigger or gamepad B sprints; the right stick
+/// looks, by the player's stick sensitivity; the pause key or gamepad Start pauses. While the left mouse button is
+/// held the mouse is touch 0.
 /// </summary>
 public sealed class InputState
 {
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
-
-    /// <summary>Stick deflection below this reads as zero.</summary>
-    public const float StickDeadZone = 0.15f;
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
@@ -23,10 +22,16 @@ public sealed class InputState
     private readonly bool[] _mouseReleased = new bool[InputFeed.MouseButtonCount];
     private readonly Touch[] _touches = new Touch[1];
     private bool _hadMouse;
+    private readonly bool[] _swallowed = new bool[KeyCount];
     private GamepadButton _padHeld;
     private GamepadButton _padPressed;
+    private GamepadButton _padSwallowed;
+    private bool _jumpBefore;
 
     public InputFeed Feed { get; } = new();
+
+    /// <summary>The key bindings, stick dead zone, look sensitivity and inversion in force.</summary>
+    public GameSettings Settings { get; set; } = new();
 
     /// <summary>Screen pixels the look vector moves per second at full right-stick deflection.</summary>
     public float StickLookSpeed { get; set; } = 1500f;
@@ -53,6 +58,9 @@ public sealed class InputState
 
     public bool Sprint { get; private set; }
 
+    /// <summary>The pause key or gamepad Start went down this frame.</summary>
+    public bool PausePressed { get; private set; }
+
     public int TouchCount { get; private set; }
 
     /// <summary>The device the player used last: the on-screen controls show only for the pointer.</summary>
@@ -78,6 +86,16 @@ public sealed class InputState
     /// <summary>True only in the frame the gamepad button went down.</summary>
     public bool GamepadPressed(GamepadButton button) => (_padPressed & button) != 0;
 
+    /// <summary>Whether a key bound to <paramref name="action"/> went down this frame.</summary>
+    public bool GetActionDown(GameAction action) => Settings.Bindings.Pressed(this, action);
+
+    /// <summary>A mouse or touch drag for the camera, by the player's mouse sensitivity and inversion.</summary>
+    public Vector2 ScaleMouseLook(Vector2 drag)
+    {
+        var scaled = drag * Settings.MouseSensitivity;
+        return Settings.InvertLook ? new Vector2(scaled.X, -scaled.Y) : scaled;
+    }
+
     public Touch GetTouch(int index)
     {
         if ((uint)index >= (uint)TouchCount) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist; there are {TouchCount}.");
@@ -92,6 +110,13 @@ public sealed class InputState
         {
             bool was = _held[i];
             bool now = feed.Keys[i];
+            if (_swallowed[i])
+            {
+                // A press the interface took stays away from the game until the key is let go.
+                _swallowed[i] = now;
+                now = false;
+                feed.KeysTapped[i] = false;
+            }
             _pressed[i] = (now && !was) || feed.KeysTapped[i];
             _released[i] = (was && !now) || (feed.KeysTapped[i] && !now);
             _held[i] = now;
@@ -115,13 +140,51 @@ public sealed class InputState
         feed.Scroll = 0f;
         Gamepad = feed.Gamepad;
         var padHeld = Gamepad.Connected ? Gamepad.Held : GamepadButton.None;
+        _padSwallowed &= padHeld;
+        if (_padSwallowed != GamepadButton.None) Gamepad = Without(Gamepad, _padSwallowed);
+        padHeld &= ~_padSwallowed;
         _padPressed = padHeld & ~_padHeld;
         _padHeld = padHeld;
 
         UpdateTouches();
+        _jumpBefore = Jump;
         UpdateActions();
         UpdateLastDevice(previousMouse);
     }
+
+    /// <summary>
+    /// The interface took this frame's press of <paramref name="key"/> (it pressed a focused button): the game sees
+    /// the key up from now until it is let go and pressed again.
+    /// </summary>
+    internal void Swallow(Key key)
+    {
+        int i = (int)key;
+        if (!_held[i] && !_pressed[i]) return;
+        _swallowed[i] = _held[i];
+        _held[i] = false;
+        _pressed[i] = false;
+        UpdateActions();
+    }
+
+    /// <summary>As <see cref="Swallow(Key)"/>, for a gamepad button (A submits a focused button and must not jump too).</summary>
+    internal void Swallow(GamepadButton button)
+    {
+        if ((_padHeld & button) == 0) return;
+        _padSwallowed |= _padHeld & button;
+        _padHeld &= ~button;
+        _padPressed &= ~button;
+        Gamepad = Without(Gamepad, button);
+        UpdateActions();
+    }
+
+    private static GamepadState Without(in GamepadState pad, GamepadButton buttons) => pad with
+    {
+        A = pad.A && (buttons & GamepadButton.A) == 0,
+        B = pad.B && (buttons & GamepadButton.B) == 0,
+        X = pad.X && (buttons & GamepadButton.X) == 0,
+        Y = pad.Y && (buttons & GamepadButton.Y) == 0,
+        Buttons = pad.Buttons & ~buttons,
+    };
 
     /// <summary>
     /// Lets go of everything for the rest of this frame (a full-screen ad took the input): the game sees keys,
@@ -168,21 +231,24 @@ public sealed class InputState
     private void UpdateActions()
     {
         var pad = Gamepad.Connected ? Gamepad : GamepadState.None;
+        var keys = Settings.Bindings;
 
-        var keys = new Vector2(
-            Axis(GetKey(Key.D) || GetKey(Key.Right), GetKey(Key.A) || GetKey(Key.Left)),
-            Axis(GetKey(Key.W) || GetKey(Key.Up), GetKey(Key.S) || GetKey(Key.Down)));
-        Move = ClampLength(keys + DeadZone(pad.LeftStick));
+        var moved = new Vector2(
+            Axis(keys.Held(this, GameAction.MoveRight), keys.Held(this, GameAction.MoveLeft)),
+            Axis(keys.Held(this, GameAction.MoveForward), keys.Held(this, GameAction.MoveBack)));
+        Move = ClampLength(moved + DeadZone(pad.LeftStick));
 
         float dt = Engine.HasCurrent ? Engine.Current.Clock.UnscaledDeltaTime : 0f;
-        Look = DeadZone(pad.RightStick) * (StickLookSpeed * dt);
+        var look = DeadZone(pad.RightStick) * (StickLookSpeed * Settings.StickSensitivity * dt);
+        Look = Settings.InvertLook ? new Vector2(look.X, -look.Y) : look;
 
-        bool wasJump = Jump;
-        Jump = GetKey(Key.Space) || pad.A;
-        JumpPressed = GetKeyDown(Key.Space) || (Jump && !wasJump);
+        bool wasJump = _jumpBefore;
+        Jump = keys.Held(this, GameAction.Jump) || pad.A;
+        JumpPressed = keys.Pressed(this, GameAction.Jump) || (Jump && !wasJump);
         JumpReleased = wasJump && !Jump;
 
-        Sprint = GetKey(Key.LeftShift) || GetKey(Key.RightShift) || pad.B || pad.LeftTrigger > 0.5f;
+        Sprint = keys.Held(this, GameAction.Sprint) || pad.B || pad.LeftTrigger > 0.5f;
+        PausePressed = keys.Pressed(this, GameAction.Pause) || (_padPressed & GamepadButton.Start) != 0;
     }
 
     private void UpdateLastDevice(Vector2 previousMouse)
@@ -216,11 +282,12 @@ public sealed class InputState
     }
 
     /// <summary>A radial dead zone that rescales the rest, so the stick still reaches full deflection.</summary>
-    private static Vector2 DeadZone(Vector2 stick)
+    private Vector2 DeadZone(Vector2 stick)
     {
+        float zone = Settings.StickDeadZone;
         float length = stick.Length();
-        if (length <= StickDeadZone) return Vector2.Zero;
-        float scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        if (length <= zone) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (length - zone) / (1f - zone));
         return stick / length * scaled;
     }
 }

@@ -71,6 +71,9 @@ internal sealed class SdkRuntime
     /// <summary>Real engine seconds, the clock of latencies and ad lengths.</summary>
     public float Now => Engine.Clock.RealTimeSinceStartup;
 
+    /// <summary>A seeded run must repeat exactly: work handed to other threads is waited for where its result is due.</summary>
+    public bool RepeatsExactly => Engine.Options.Seed != null;
+
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     public bool AutoCloseAds => Settings.AutoCloseAds ?? Engine.Options.Headless;

@@ -54,43 +54,29 @@ internal static class PreferenceFormat
     }
 
     /// <summary>Reads a whole file; throws <see cref="FormatException"/> saying what is wrong and where.</summary>
-    public static Dictionary<string, PreferenceValue> Read(ReadOnlySpan<byte> bytes)
+    public static Dictionary<string, PreferenceValue> Read(byte[] bytes)
     {
-        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (bytes.StartsWith(bom)) bytes = bytes[bom.Length..];
-        if (bytes.IsEmpty) throw new FormatException("the file is empty");
-
-        JsonDocument document;
-        try
+        using var document = JsonInput.Parse(bytes);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected a JSON object at the top");
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number ||
+            !version.TryGetInt32(out int number) || number != Version)
         {
-            document = JsonDocument.Parse(bytes.ToArray());
+            throw new FormatException($"expected \"version\": {Version}");
         }
-        catch (JsonException e)
+        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
         {
-            throw new FormatException($"not valid JSON: {e.Message}");
+            throw new FormatException("expected an object \"values\"");
         }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected a JSON object at the top");
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int number) || number != Version)
-            {
-                throw new FormatException($"expected \"version\": {Version}");
-            }
-            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-            {
-                throw new FormatException("expected an object \"values\"");
-            }
-            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            foreach (var entry in entries.EnumerateObject()) values[entry.Name] = ReadValue(entry);
-            return values;
-        }
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        foreach (var entry in entries.EnumerateObject()) values[entry.Name] = ReadValue(entry);
+        return values;
     }
 
     private static PreferenceValue ReadValue(JsonProperty entry)
     {
         var body = entry.Value;
-        string where = $"key \"{entry.Name}\"";
+        string where = $"key {OutsideText.Quote(entry.Name)}";
         if (body.ValueKind != JsonValueKind.Object) throw new FormatException($"{where}: expected an object such as {{\"int\": 1}}");
         using var fields = body.EnumerateObject();
         if (!fields.MoveNext()) throw new FormatException($"{where}: expected one of \"int\", \"float\" or \"string\"");
@@ -102,21 +88,23 @@ internal static class PreferenceFormat
             case IntName when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
                 return PreferenceValue.Of(i);
             case IntName:
-                throw new FormatException($"{where}: expected a whole number from {int.MinValue} to {int.MaxValue}, found {value.GetRawText()}");
+                throw new FormatException($"{where}: expected a whole number from {int.MinValue} to {int.MaxValue}, found {Shown(value)}");
             case FloatName when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f):
                 return PreferenceValue.Of(f);
             case FloatName when value.ValueKind == JsonValueKind.String && ReadNonFiniteFloat(value.GetString()!) is { } nonFinite:
                 return PreferenceValue.Of(nonFinite);
             case FloatName:
-                throw new FormatException($"{where}: expected a number in float range, \"NaN\", \"Infinity\" or \"-Infinity\", found {value.GetRawText()}");
+                throw new FormatException($"{where}: expected a number in float range, \"NaN\", \"Infinity\" or \"-Infinity\", found {Shown(value)}");
             case StringName when value.ValueKind == JsonValueKind.String:
                 return PreferenceValue.Of(value.GetString()!);
             case StringName:
-                throw new FormatException($"{where}: expected a JSON string, found {value.GetRawText()}");
+                throw new FormatException($"{where}: expected a JSON string, found {Shown(value)}");
             default:
-                throw new FormatException($"{where}: unknown type \"{field.Name}\" (expected \"int\", \"float\" or \"string\")");
+                throw new FormatException($"{where}: unknown type {OutsideText.Quote(field.Name)} (expected \"int\", \"float\" or \"string\")");
         }
     }
+
+    private static string Shown(JsonElement value) => OutsideText.Cut(value.GetRawText());
 
     private static float? ReadNonFiniteFloat(string text) => text switch
     {

@@ -2,8 +2,10 @@ namespace Skyward.Platform;
 
 /// <summary>
 /// The persistent preference store: int, float and string values by key. With a data folder every change is on
-/// disk before the call returns; without one the store lives in memory only. Reading a key through the getter of
-/// another type gives that getter's default.
+/// disk before the call returns, or, for the store of a running engine, every change of a frame is on disk at the
+/// end of that frame as one whole file (so values saved together, such as a place, are never found half written);
+/// without a folder the store lives in memory only. Reading a key through the getter of another type gives that
+/// getter's default.
 /// </summary>
 public sealed class Preferences
 {
@@ -12,19 +14,36 @@ public sealed class Preferences
     private readonly object _gate = new();
     private readonly Dictionary<string, PreferenceValue> _values;
     private readonly PreferenceFile? _file;
+    private readonly bool _savedAtCommit;
+    private bool _changed;
 
-    private Preferences(Dictionary<string, PreferenceValue> values, PreferenceFile? file)
+    private Preferences(Dictionary<string, PreferenceValue> values, PreferenceFile? file, bool savedAtCommit)
     {
         _values = values;
         _file = file;
+        _savedAtCommit = savedAtCommit;
     }
 
-    /// <summary>Opens the store kept in <paramref name="dataDir"/>; null keeps it in memory only.</summary>
-    public static Preferences Open(string? dataDir)
+    /// <summary>
+    /// Opens the store kept in <paramref name="dataDir"/>; null keeps it in memory only. With
+    /// <paramref name="savedAtCommit"/> changes reach the disk together at <see cref="Commit"/>, not one by one.
+    /// </summary>
+    public static Preferences Open(string? dataDir, bool savedAtCommit = false)
     {
-        if (dataDir == null) return new(new(StringComparer.Ordinal), null);
+        if (dataDir == null) return new(new(StringComparer.Ordinal), null, savedAtCommit);
         var file = new PreferenceFile(dataDir, FileName);
-        return new(file.Load(), file);
+        return new(file.Load(), file, savedAtCommit);
+    }
+
+    /// <summary>Writes the changes made since the last commit, if any, as one atomic replace of the file.</summary>
+    public void Commit()
+    {
+        lock (_gate)
+        {
+            if (!_changed) return;
+            _changed = false;
+            _file?.Save(_values);
+        }
     }
 
     /// <summary>The file the store is saved to, or null when it lives in memory only.</summary>
@@ -61,7 +80,7 @@ public sealed class Preferences
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (_values.Remove(key)) _file?.Save(_values);
+            if (_values.Remove(key)) Changed();
         }
     }
 
@@ -80,7 +99,7 @@ public sealed class Preferences
         {
             if (_values.Count == 0) return;
             _values.Clear();
-            _file?.Save(_values);
+            Changed();
         }
     }
 
@@ -101,8 +120,14 @@ public sealed class Preferences
         {
             if (_values.TryGetValue(key, out var held) && held.Equals(value)) return;
             _values[key] = value;
-            _file?.Save(_values);
+            Changed();
         }
+    }
+
+    private void Changed()
+    {
+        _changed = true;
+        if (!_savedAtCommit) Commit();
     }
 
     /// <summary>A lone surrogate cannot be written to the file as text and would come back changed, so it is refused.</summary>

@@ -14,7 +14,7 @@ public sealed class MoveTests : IDisposable
     /// <summary>The left stick pushed forward so far that, past the dead zone, the move reads <paramref name="deflection"/>.</summary>
     private void PushStick(float deflection)
     {
-        float raw = InputState.StickDeadZone + deflection * (1f - InputState.StickDeadZone);
+        float raw = GameSettings.DefaultDeadZone + deflection * (1f - GameSettings.DefaultDeadZone);
         _scene.Feed.SetGamepad(new GamepadState(true, new Vector2(0f, raw), default, 0f, 0f, false, false, false, false));
     }
 

@@ -24,7 +24,9 @@ public sealed class MechanicPieceTests : IDisposable
     {
         var kinds = _builders.Select(b => b.Kind).ToArray();
         var course = CourseFile.Parse($$"""{ "checkpoints": [], "pieces": [ {{pieces}} ] }""", "test.json", kinds);
-        var context = new CourseBuildContext(new GameObject("Course").Transform, PuzzleBank.Parse(Questions, "puzzles.json"));
+        var bank = PuzzleBank.Parse(Questions, "puzzles.json");
+        new CourseBuilder(_builders).Check(course, bank, "test.json");
+        var context = new CourseBuildContext(new GameObject("Course").Transform, bank);
         foreach (var piece in course.Pieces) _builders.Single(b => b.Kind.Name == piece.Kind).Build(piece, context);
         return context;
     }
@@ -201,7 +203,7 @@ public sealed class MechanicPieceTests : IDisposable
 
     [Theory]
     [InlineData("""{ "kind": "quizGate", "position": [0, 0, 0], "idQuest": 1 }""", "field 'idQuest': expected a gate question number from 0 to 0, not 1")]
-    [InlineData("""{ "kind": "popIn", "position": [0, 0, 0], "parent": "nowhere" }""", "field 'parent': expected the name of a piece placed before it, not 'nowhere'")]
+    [InlineData("""{ "kind": "popIn", "position": [0, 0, 0], "parent": "nowhere" }""", "field 'parent': expected the name of a piece placed before it, not \"nowhere\"")]
     [InlineData("""{ "kind": "spinner", "position": [0, 0, 0], "shape": "cube" }""", "field 'shape': expected \"disc\" or \"bar\"")]
     public void BadFieldsAreReportedWithThePieceAndField(string piece, string message)
     {

@@ -5,15 +5,20 @@ namespace Skyward.Platform.Tests.Sdk;
 public sealed class RemoteConfigTests : IDisposable
 {
     private readonly ManualWallClock _clock = new(new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+    private readonly string _shippedDir = Directory.CreateTempSubdirectory("skyward-shipped-").FullName;
     private readonly SdkHost _sdk;
 
     public RemoteConfigTests()
     {
-        _sdk = new SdkHost(wallClock: _clock);
+        _sdk = new SdkHost(wallClock: _clock, remoteConfigShippedFile: Path.Combine(_shippedDir, RemoteConfig.FileName));
         Client.SetDefaultsAsync(new Dictionary<string, object> { ["show_interstitial_ads_interval"] = 15, ["flag"] = true });
     }
 
-    public void Dispose() => _sdk.Dispose();
+    public void Dispose()
+    {
+        _sdk.Dispose();
+        Directory.Delete(_shippedDir, recursive: true);
+    }
 
     private static RemoteConfigClient Client => RemoteConfig.DefaultInstance;
 
@@ -53,6 +58,25 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.False(await again);
     }
 
+    // The data folder's file, when there is one, stands for the server whole; the shipped values serve only without it.
+    [Theory]
+    [InlineData(null, null, 15L, "")]
+    [InlineData(null, """{ "show_interstitial_ads_interval": 120, "shipped": "yes" }""", 120L, "yes")]
+    [InlineData("""{ "show_interstitial_ads_interval": 45 }""", """{ "show_interstitial_ads_interval": 120, "shipped": "yes" }""", 45L, "")]
+    public async Task WithoutADataFolderFileTheServerServesTheShippedValues(string? data, string? shipped, long interval, string shippedKey)
+    {
+        if (data != null) Server(data);
+        if (shipped != null) File.WriteAllText(Path.Combine(_shippedDir, RemoteConfig.FileName), shipped);
+
+        Finish(Client.FetchAsync(TimeSpan.Zero));
+        var activate = Client.ActivateAsync();
+        Finish(activate);
+
+        Assert.True(await activate);
+        Assert.Equal(interval, Client.GetValue("show_interstitial_ads_interval").LongValue);
+        Assert.Equal(shippedKey, Client.GetValue("shipped").StringValue);
+    }
+
     [Fact]
     public void FetchWithinTheCacheExpiryKeepsTheCachedValues()
     {
@@ -84,6 +108,7 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("{ not json", "not valid JSON")]
     [InlineData("[1, 2]", "JSON object")]
     [InlineData("""{ "show_interstitial_ads_interval": { "value": 3 } }""", "key 'show_interstitial_ads_interval'")]
+    [InlineData("""{ "show_interstitial_ads_interval": "\udfff" }""", "unpaired surrogate")]
     public void CorruptServerFileFailsTheFetchAndKeepsTheValues(string json, string expected)
     {
         Server("""{ "show_interstitial_ads_interval": 30 }""");
@@ -100,6 +125,30 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(new ConfigInfo(FetchStatus.Failure, fetchedAt, error.Message), Client.Info);
         Assert.Contains(Log.RecentLines, l => l.Contains("ERROR") && l.Contains(expected));
         Assert.Equal(30, Client.GetValue("show_interstitial_ads_interval").LongValue);
+    }
+
+    [Fact]
+    public void AServerFileOverAMegabyteFailsTheFetchUnreadAndLogsOnlyItsSize()
+    {
+        Server("{ \"show_interstitial_ads_interval\": \"" + new string('9', 1024 * 1024) + "\" }");
+        var fetch = Client.FetchAsync(TimeSpan.Zero);
+        Finish(fetch);
+        var error = Assert.IsType<RemoteConfigFetchException>(fetch.Exception!.InnerException);
+        Assert.Contains("expected at most 1048576 bytes", error.Message);
+        Assert.Equal(FetchStatus.Failure, Client.Info.LastFetchStatus);
+        Assert.All(Log.RecentLines, line => Assert.True(line.Length < 300, line));
+        Assert.Equal(15, Client.GetValue("show_interstitial_ads_interval").LongValue);
+    }
+
+    [Fact]
+    public void ASeededRunGetsTheFetchAtTheSameFrameEveryTime()
+    {
+        // The read runs on a worker thread; a seeded run still sees its result at the frame its latency ends.
+        Server("{ \"show_interstitial_ads_interval\": 30, \"pad\": \"" + new string('x', 900_000) + "\" }");
+        var fetch = Client.FetchAsync(TimeSpan.Zero);
+        int frames = (int)Math.Ceiling(_sdk.Settings.Services.LatencySeconds / SdkHost.Delta);
+        _sdk.Step(frames);
+        Assert.True(fetch.IsCompletedSuccessfully);
     }
 
     [Fact]

@@ -52,6 +52,8 @@ public sealed class SdkSettingsTests
     [InlineData("""{ "autoCloseAds": "yes" }""", "autoCloseAds", "expected true or false")]
     [InlineData("""{ "networkName": "" }""", "networkName", "non-empty text")]
     [InlineData("""{ "services": { "dependencyStatus": "Fine" } }""", "services.dependencyStatus", "Available, UnavailableMissing")]
+    [InlineData("""{ "networkName": "\ud800" }""", null, "at networkName: a text with an unpaired surrogate")]
+    [InlineData("""{ "initLatencySeconds": 1e400 }""", "initLatencySeconds", "expected a number, got 1e400")]
     public void BadFileIsReportedByFieldAndDefaultsAreUsed(string json, string? field, string problem)
     {
         var error = Assert.Throws<SdkSettingsException>(() => SdkSettings.Parse(json));

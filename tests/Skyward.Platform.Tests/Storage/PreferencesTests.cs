@@ -153,6 +153,9 @@ public sealed class PreferencesTests : IDisposable
         { "{\"version\": 1, \"values\": {\"money\": {\"float\": 1e39}}}", "float range" },
         { "{\"version\": 1, \"values\": {\"money\": {\"double\": 1}}}", "unknown type \"double\"" },
         { "{\"version\": 1, \"values\": {\"money\": {\"float\": 1, \"int\": 1}}}", "exactly one" },
+        { "{\"version\": 1, \"values\": {\"name\": {\"string\": \"\\ud800\"}}}", "at values.name.string: a text with an unpaired surrogate" },
+        { "{\"version\": 1, \"values\": {\"\\udc00\": {\"int\": 1}}}", "the name of member 0" },
+        { new string('[', 100) + new string(']', 100), "not valid JSON" },
     };
 
     [Theory]
@@ -178,6 +181,56 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetInt("CheckPoint", 2);
         Assert.Equal(2, Reopen().GetInt("CheckPoint"));
         Assert.Single(LogCapture.Errors());
+    }
+
+    [Fact]
+    public void ADamagedFileFallsBackToTheLastCopyThatLoadedCleanly()
+    {
+        var first = Reopen();
+        first.SetFloat("money", 250f);
+        first.SetInt("CheckPoint", 4);
+        Reopen();
+        string lastGood = PrefsFile + ".bak";
+        Assert.Equal(File.ReadAllBytes(PrefsFile), File.ReadAllBytes(lastGood));
+
+        // Saved after the last clean load, then damaged: one byte that is not UTF-8.
+        var later = Reopen();
+        later.SetInt("CheckPoint", 5);
+        byte[] damaged = File.ReadAllBytes(PrefsFile);
+        damaged[damaged.Length / 2] = 0xFF;
+        File.WriteAllBytes(PrefsFile, damaged);
+
+        var prefs = Reopen();
+        Assert.Equal((250f, 4), (prefs.GetFloat("money"), prefs.GetInt("CheckPoint")));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Backups())));
+        string error = Assert.Single(LogCapture.Errors());
+        Assert.Contains("not UTF-8", error);
+        Assert.Contains($"the last good copy '{lastGood}'", error);
+        Assert.Contains("what was saved after it is lost", error);
+
+        // A damaged file never replaces the last good copy; the next clean load does.
+        Assert.Equal(4, Preferences.Open(_folder.Path).GetInt("CheckPoint", -1));
+        prefs.SetInt("CheckPoint", 6);
+        Reopen();
+        Assert.Contains("\"int\": 6", File.ReadAllText(lastGood));
+    }
+
+    [Fact]
+    public void AStoreSavedAtCommitWritesTheChangesTogether()
+    {
+        var prefs = Preferences.Open(_folder.Path, savedAtCommit: true);
+        prefs.SetFloat("x", 1f);
+        prefs.SetFloat("y", 2f);
+        prefs.SetFloat("z", 3f);
+        Assert.False(File.Exists(PrefsFile));
+        prefs.Commit();
+        var saved = Reopen();
+        Assert.Equal((1f, 2f, 3f), (saved.GetFloat("x"), saved.GetFloat("y"), saved.GetFloat("z")));
+
+        var written = File.GetLastWriteTimeUtc(PrefsFile);
+        File.SetLastWriteTimeUtc(PrefsFile, written.AddHours(-1));
+        prefs.Commit();
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(PrefsFile));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Skyward.Platform;
 
 namespace Skyward.Game.Scenes.Course;
 
@@ -21,34 +22,46 @@ public static class CourseFile
 
     public static CourseData Load(string path, IReadOnlyList<PieceKind> kinds)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = JsonInput.ReadFile(path, CourseLimits.MaxFileBytes);
+        }
+        catch (FormatException e)
+        {
+            throw new CourseLoadException($"{path}: {e.Message}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new CourseLoadException($"{path}: cannot be read ({e.Message}).");
         }
-        return Parse(text, path, kinds);
+        return Parse(bytes, path, kinds);
     }
 
-    public static CourseData Parse(string json, string source, IReadOnlyList<PieceKind> kinds)
+    public static CourseData Parse(string json, string source, IReadOnlyList<PieceKind> kinds) =>
+        Read(() => JsonInput.Parse(json, handWritten: true), source, kinds);
+
+    public static CourseData Parse(byte[] json, string source, IReadOnlyList<PieceKind> kinds) =>
+        Read(() => JsonInput.Parse(json, handWritten: true), source, kinds);
+
+    private static CourseData Read(Func<JsonDocument> parse, string source, IReadOnlyList<PieceKind> kinds)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = parse();
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
-            throw new CourseLoadException($"{source}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            throw new CourseLoadException($"{source}: {e.Message}.");
         }
         using (document)
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw Fault(source, "the file", "", "an object with name, checkpoints and pieces");
-            string name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : Path.GetFileNameWithoutExtension(source);
+            string name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
+                ? LimitedText(n.GetString()!, new FieldRule("name", FieldKind.Text), source, "the file")
+                : Path.GetFileNameWithoutExtension(source);
             var checkpoints = ReadCheckpoints(root, source);
             var pieces = ReadPieces(root, source, kinds);
             return new CourseData(name, checkpoints, pieces);
@@ -60,6 +73,10 @@ public static class CourseFile
         if (!root.TryGetProperty("checkpoints", out var list) || list.ValueKind != JsonValueKind.Array)
         {
             throw Fault(source, "the file", "checkpoints", "a list of checkpoints");
+        }
+        if (list.GetArrayLength() > CourseLimits.MaxCheckpoints)
+        {
+            throw Fault(source, "the file", "checkpoints", $"at most {CourseLimits.MaxCheckpoints} checkpoints, not {list.GetArrayLength()}");
         }
         var result = new List<CourseCheckpoint>();
         int i = 0;
@@ -81,15 +98,25 @@ public static class CourseFile
         {
             throw Fault(source, "the file", "pieces", "a list of pieces");
         }
+        if (list.GetArrayLength() > CourseLimits.MaxPieces)
+        {
+            throw Fault(source, "the file", "pieces", $"at most {CourseLimits.MaxPieces} pieces, not {list.GetArrayLength()}");
+        }
         var result = new List<CoursePiece>();
+        var perKind = new Dictionary<string, int>(StringComparer.Ordinal);
         int index = 0;
         foreach (var entry in list.EnumerateArray())
         {
             string where = $"piece {index}";
             if (entry.ValueKind != JsonValueKind.Object) throw Fault(source, where, "", "an object with kind and position");
             var kindName = (string)ReadRequired(entry, CommonFields[0], source, where);
-            var kind = FindKind(kinds, kindName) ?? throw Fault(source, where, "kind", $"one of {string.Join(", ", KindNames(kinds))}, not '{kindName}'");
+            var kind = FindKind(kinds, kindName) ?? throw Fault(source, where, "kind", $"one of {string.Join(", ", KindNames(kinds))}, not {OutsideText.Quote(kindName)}");
             where = $"piece {index} ({kindName})";
+            int ofKind = perKind[kindName] = perKind.GetValueOrDefault(kindName) + 1;
+            if (kindName != "platform" && ofKind > CourseLimits.MaxPiecesOfOtherKinds)
+            {
+                throw Fault(source, where, "kind", $"at most {CourseLimits.MaxPiecesOfOtherKinds} pieces of kind '{kindName}'");
+            }
 
             var values = new Dictionary<string, object>();
             foreach (var property in entry.EnumerateObject())
@@ -124,13 +151,15 @@ public static class CourseFile
             FieldKind.Number => Number(value),
             FieldKind.Integer => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : null,
             FieldKind.Bool => value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : null,
-            FieldKind.Text => value.ValueKind == JsonValueKind.String ? value.GetString() : null,
+            FieldKind.Text => value.ValueKind == JsonValueKind.String ? LimitedText(value.GetString()!, rule, source, where) : null,
             FieldKind.Vector2 => Numbers(value, 2) is { } v2 ? new Vector2(v2[0], v2[1]) : null,
             FieldKind.Vector3 => Vector(value),
             FieldKind.Path => PathOf(value),
             _ => null,
         };
         if (result == null) throw Fault(source, where, rule.Name, Expected(rule) + $", not {Describe(value)}");
+        string? beyond = BeyondLimits(result);
+        if (beyond != null) throw Fault(source, where, rule.Name, beyond + $", not {Describe(value)}");
         string? problem = rule.Check?.Invoke(result);
         if (problem != null) throw Fault(source, where, rule.Name, problem + $", not {Describe(value)}");
         return result;
@@ -138,6 +167,42 @@ public static class CourseFile
 
     private static object? Number(JsonElement value) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) ? f : null;
+
+    /// <summary>What a value asks beyond the builder's limits, or null.</summary>
+    private static string? BeyondLimits(object value)
+    {
+        const float max = CourseLimits.MaxMagnitude;
+        string bounds = string.Create(CultureInfo.InvariantCulture, $"from -{max} to {max}");
+        switch (value)
+        {
+            case float f when MathF.Abs(f) > max:
+                return "a number " + bounds;
+            case Vector2 v when MathF.Abs(v.X) > max || MathF.Abs(v.Y) > max:
+                return "two numbers " + bounds;
+            case Vector3 v when !Within(v, max):
+                return "three numbers " + bounds;
+            case Vector3[] points:
+                float length = 0f;
+                for (int i = 0; i < points.Length; i++)
+                {
+                    if (!Within(points[i], max)) return "points of three numbers " + bounds;
+                    if (i > 0) length += Vector3.Distance(points[i - 1], points[i]);
+                }
+                return points.Length <= CourseLimits.MaxPathPoints && length <= CourseLimits.MaxPathLength
+                    ? null
+                    : string.Create(CultureInfo.InvariantCulture,
+                        $"a path of at most {CourseLimits.MaxPathPoints} points and at most {CourseLimits.MaxPathLength} units long");
+            default:
+                return null;
+        }
+    }
+
+    private static bool Within(Vector3 v, float max) => MathF.Abs(v.X) <= max && MathF.Abs(v.Y) <= max && MathF.Abs(v.Z) <= max;
+
+    private static string LimitedText(string text, FieldRule rule, string source, string where) =>
+        text.Length <= CourseLimits.MaxTextLength
+            ? text
+            : throw Fault(source, where, rule.Name, $"a text of at most {CourseLimits.MaxTextLength} characters, not {text.Length}");
 
     private static object? Vector(JsonElement value) => Numbers(value, 3) is { } v ? new Vector3(v[0], v[1], v[2]) : null;
 
@@ -178,11 +243,7 @@ public static class CourseFile
         _ => rule.Kind.ToString(),
     };
 
-    private static string Describe(JsonElement value)
-    {
-        string raw = value.GetRawText();
-        return raw.Length > 40 ? raw[..40] + "..." : raw;
-    }
+    private static string Describe(JsonElement value) => OutsideText.Cut(value.GetRawText());
 
     private static PieceKind? FindKind(IReadOnlyList<PieceKind> kinds, string name)
     {
@@ -219,5 +280,5 @@ public static class CourseFile
 
     private static CourseLoadException Fault(string source, string where, string field, string expected) =>
         new(string.Create(CultureInfo.InvariantCulture,
-            $"{source}: {where}{(field.Length > 0 ? $", field '{field}'" : "")}: expected {expected}."));
+            $"{source}: {where}{(field.Length > 0 ? $", field {OutsideText.Name(field)}" : "")}: expected {expected}."));
 }

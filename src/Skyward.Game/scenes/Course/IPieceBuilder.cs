@@ -10,4 +10,10 @@ public interface IPieceBuilder
 
     /// <summary>Makes the piece under <see cref="CourseBuildContext.Root"/> and records what the scene must wire.</summary>
     GameObject Build(CoursePiece piece, CourseBuildContext context);
+
+    /// <summary>
+    /// What the build would fail on, checked before anything is built: the field at fault and what it expects, or
+    /// null when the piece can be built.
+    /// </summary>
+    (string Field, string Expected)? Check(CoursePiece piece, PuzzleBank puzzles) => null;
 }

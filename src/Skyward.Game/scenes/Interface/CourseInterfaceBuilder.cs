@@ -27,6 +27,7 @@ public static class CourseInterfaceBuilder
 
         var play = Stretched("Play Screen", root);
         var controls = Stretched("Controls", play.Transform);
+        controls.GameObject.AddComponent<PointerOnly>();
         var cheat = CheatOpener(play.Transform);
         var settingsButton = IconButton("Settings Button", play.Transform, TopLeft, new Vector2(190f, -90f), 124f, Palette.Sky, Palette.SkyDeep,
             SpriteShape.Gear);
@@ -39,6 +40,8 @@ public static class CourseInterfaceBuilder
             Palette.MintDeep, SpriteShape.ArrowUp);
         var boosters = Element("Booster Panel", play.Transform, Right, new Vector2(-40f, -60f), new Vector2(240f, 600f));
 
+        // Under every popup and screen, so the countdown never covers one of their controls.
+        var alert = AlertInter(root);
         var startGame = StartGamePopup(root);
         var shop = Popup("Shop", root, new Vector2(1400f, 820f), "Shop", Palette.Coral, Palette.CoralDeep);
         var takeSkin = Popup("Take Skin", root, new Vector2(1000f, 720f), "New skin!", Palette.Mint, Palette.MintDeep);
@@ -48,7 +51,6 @@ public static class CourseInterfaceBuilder
         var climb = ClimbInterfaceBuilder.Build(play.Transform, root);
         var info = Stretched("Info", root);
         var (flying, effect) = FlyingMoney(info.Transform);
-        var alert = AlertInter(root);
         var menu = MainMenu(root);
 
         var ui = new GameObject("UI Manager").Add(new UIManager
@@ -131,6 +133,7 @@ public static class CourseInterfaceBuilder
     {
         var rect = Element("Cheat Opener", parent, TopLeft, Vector2.Zero, new Vector2(96f));
         var button = rect.GameObject.AddComponent<Button>();
+        button.Focusable = false;
         Image(rect, Rgba.Clear, takesPointer: true);
         return button;
     }
@@ -193,6 +196,7 @@ public static class CourseInterfaceBuilder
             Palette.Ink, "No thanks", 44f);
         noThanks.GameObject.SetActive(false);
         popup.Root.Add(new NoTksPopUp { notksBtn = noThanks.GameObject, time = NoThanksDelay });
+        popup.Root.GetComponent<FocusScope>()!.Cancel = noThanks;
         return (popup, boosters, noThanks);
     }
 
@@ -323,6 +327,7 @@ public static class CourseInterfaceBuilder
         Label(Stretched("Text", hint.Face.Transform), "Climb the tower, reach the sky!", 46f, Palette.Ink, bold: true);
         var play = Button("Play Button", menu.Transform, BottomCentre, new Vector2(0f, 230f), new Vector2(560f, 180f), Palette.Sun, Palette.SunDeep,
             "PLAY", 96f, SpriteShape.Play);
+        menu.GameObject.Add(new FocusScope { Default = play });
         return (menu.GameObject, play, title);
     }
 }

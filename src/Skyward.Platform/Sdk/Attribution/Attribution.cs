@@ -1,15 +1,18 @@
 namespace Skyward.Platform.Sdk;
 
-/// <summary>The attribution SDK: records ad revenue, kept in memory and appended to <see cref="FileName"/> in the data folder.</summary>
+/// <summary>The attribution SDK: records ad revenue, appended to <see cref="FileName"/> in the data folder; the last ones are kept in memory.</summary>
 public static class Attribution
 {
     public const string FileName = "attribution.jsonl";
+
+    /// <summary>How many of the last records <see cref="Records"/> keeps.</summary>
+    public const int RecentKept = 1000;
 
     private static AttributionState S => SdkRuntime.Current.Attribution;
 
     public static bool IsAdRevenueStarted => S.IsAdRevenueStarted;
 
-    /// <summary>The record of every ad revenue logged in this run, oldest first.</summary>
+    /// <summary>The last ad-revenue records of this run (at most <see cref="RecentKept"/>), oldest first.</summary>
     public static IReadOnlyList<AdRevenueRecord> Records => S.Records;
 
     /// <summary>Starts the ad-revenue module; revenue should be logged only after it.</summary>

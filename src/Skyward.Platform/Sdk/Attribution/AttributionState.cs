@@ -5,7 +5,7 @@ namespace Skyward.Platform.Sdk;
 /// <summary>The attribution SDK of one run: its ad-revenue records, in memory and in the data folder.</summary>
 internal sealed class AttributionState(SdkRuntime runtime)
 {
-    private readonly List<AdRevenueRecord> _records = new();
+    private readonly RecentRecords<AdRevenueRecord> _records = new(Attribution.RecentKept);
     private readonly JsonLinesFile _file = new(runtime.DataDir, Attribution.FileName);
     private bool _notStartedReported;
 

@@ -1,16 +1,19 @@
 namespace Skyward.Platform.Sdk;
 
 /// <summary>
-/// The analytics SDK: events with typed parameters and user properties. Everything logged is kept in memory and
-/// appended to <see cref="FileName"/> in the data folder, one JSON object per line.
+/// The analytics SDK: events with typed parameters and user properties. Everything logged is appended to
+/// <see cref="FileName"/> in the data folder, one JSON object per line; the last events are also kept in memory.
 /// </summary>
 public static class Analytics
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>How many of the last events <see cref="Events"/> keeps.</summary>
+    public const int RecentKept = 1000;
+
     private static AnalyticsState S => SdkRuntime.Current.Analytics;
 
-    /// <summary>Every event logged in this run, oldest first.</summary>
+    /// <summary>The last events logged in this run (at most <see cref="RecentKept"/>), oldest first.</summary>
     public static IReadOnlyList<AnalyticsEvent> Events => S.Events;
 
     /// <summary>The user properties set in this run.</summary>

@@ -5,7 +5,7 @@ namespace Skyward.Platform.Sdk;
 /// <summary>The analytics SDK of one run: events and user properties, in memory and in the data folder.</summary>
 internal sealed class AnalyticsState(SdkRuntime runtime)
 {
-    private readonly List<AnalyticsEvent> _events = new();
+    private readonly RecentRecords<AnalyticsEvent> _events = new(Analytics.RecentKept);
     private readonly Dictionary<string, string> _userProperties = new();
     private readonly JsonLinesFile _file = new(runtime.DataDir, Analytics.FileName);
 

@@ -37,5 +37,5 @@ public readonly record struct ConfigValue(string Key, string StringValue, ValueS
         : throw NotA("a number");
 
     private FormatException NotA(string kind) =>
-        new($"Remote configuration value '{Key}' ({Source}) is \"{StringValue}\", which is not {kind}.");
+        new($"Remote configuration value {OutsideText.Name(Key)} ({Source}) is {OutsideText.Quote(StringValue)}, which is not {kind}.");
 }

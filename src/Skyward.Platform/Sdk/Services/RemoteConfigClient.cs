@@ -36,6 +36,12 @@ public sealed class RemoteConfigClient
     /// (zero always asks the server). The fetched values take effect at <see cref="ActivateAsync"/>. A failed fetch
     /// faults the task with a <see cref="RemoteConfigFetchException"/> and keeps the values fetched before.
     /// </summary>
+    /// <remarks>
+    /// The server file is read and parsed on a worker thread from the moment of the call; the result is delivered on
+    /// the main thread when the services' latency has passed. A seeded run, which must repeat exactly, waits there for
+    /// the read to end, so the result always lands in that same frame; an unseeded run never waits: a read still going
+    /// on then is delivered at the first frame after it ends.
+    /// </remarks>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         if (cacheExpiration < TimeSpan.Zero)
@@ -43,7 +49,12 @@ public sealed class RemoteConfigClient
             throw new ArgumentOutOfRangeException(nameof(cacheExpiration), cacheExpiration, "The cache expiry cannot be negative.");
         }
         Info = Info with { LastFetchStatus = FetchStatus.Pending };
-        return _runtime.CompleteAfter(_runtime.Settings.Services.LatencySeconds, () => Fetch(cacheExpiration));
+        string? dataDir = _runtime.DataDir;
+        string? shipped = _runtime.Engine.Options.RemoteConfigShippedFile;
+        var read = IsCached(cacheExpiration) ? null : Task.Run(() => RemoteConfigServer.Read(dataDir, shipped));
+        var fetched = new TaskCompletionSource<bool>();
+        _runtime.After(_runtime.Settings.Services.LatencySeconds, () => Deliver(fetched, cacheExpiration, read));
+        return fetched.Task;
     }
 
     /// <summary>Makes the fetched values the active ones; true when there were fetched values not yet active.</summary>
@@ -64,17 +75,36 @@ public sealed class RemoteConfigClient
         return new ConfigValue(key, "", ValueSource.Static);
     }
 
-    private bool Fetch(TimeSpan cacheExpiration)
+    private void Deliver(TaskCompletionSource<bool> fetched, TimeSpan cacheExpiration, Task<Dictionary<string, string>>? read)
+    {
+        if (read is { IsCompleted: false } && !_runtime.RepeatsExactly)
+        {
+            _runtime.After(0.0, () => Deliver(fetched, cacheExpiration, read));
+            return;
+        }
+        try
+        {
+            fetched.SetResult(Fetch(cacheExpiration, read));
+        }
+        catch (Exception e)
+        {
+            fetched.SetException(e);
+        }
+    }
+
+    private bool IsCached(TimeSpan cacheExpiration) => _fetched != null && Application.UtcNow - Info.FetchTime < cacheExpiration;
+
+    private bool Fetch(TimeSpan cacheExpiration, Task<Dictionary<string, string>>? read)
     {
         var now = Application.UtcNow;
-        if (_fetched != null && now - Info.FetchTime < cacheExpiration)
+        if (read == null || IsCached(cacheExpiration))
         {
             Info = Info with { LastFetchStatus = FetchStatus.Success, LastFetchError = null };
             return true;
         }
         try
         {
-            _fetched = RemoteConfigServer.Read(_runtime.DataDir);
+            _fetched = read.GetAwaiter().GetResult();
         }
         catch (RemoteConfigFetchException e)
         {

@@ -49,7 +49,7 @@ public sealed class AdAccountSettings
     {
         try
         {
-            return Parse(File.ReadAllText(path));
+            return Read(ParseDocument(ReadFile(path)));
         }
         catch (SdkSettingsException e)
         {
@@ -65,9 +65,11 @@ public sealed class AdAccountSettings
     /// Reads the JSON text: every text field is required and non-empty, "appOpenTest" is optional (false).
     /// Throws <see cref="SdkSettingsException"/> naming the field at fault.
     /// </summary>
-    public static AdAccountSettings Parse(string json)
+    public static AdAccountSettings Parse(string json) => Read(ParseDocument(json));
+
+    private static AdAccountSettings Read(JsonDocument parsed)
     {
-        using var document = ParseDocument(json);
+        using var document = parsed;
         var s = new AdAccountSettings();
         var seen = new HashSet<string>();
         foreach (var field in Members(document.RootElement, null))

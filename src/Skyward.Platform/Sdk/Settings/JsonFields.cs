@@ -5,21 +5,43 @@ namespace Skyward.Platform.Sdk;
 /// <summary>Strict reading of hand-written settings files: every problem names its field and what was expected.</summary>
 internal static class JsonFields
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    /// <summary>Settings files are small: a bigger one is refused unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     public static JsonDocument ParseDocument(string json)
     {
         try
         {
-            return JsonDocument.Parse(json, Options);
+            return JsonInput.Parse(json, handWritten: true);
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
-            throw new SdkSettingsException(null, $"not valid JSON ({e.Message})");
+            throw new SdkSettingsException(null, e.Message);
+        }
+    }
+
+    public static JsonDocument ParseDocument(byte[] json)
+    {
+        try
+        {
+            return JsonInput.Parse(json, handWritten: true);
+        }
+        catch (FormatException e)
+        {
+            throw new SdkSettingsException(null, e.Message);
+        }
+    }
+
+    /// <summary>The bytes of a settings file; a file too big is an <see cref="SdkSettingsException"/>.</summary>
+    public static byte[] ReadFile(string path)
+    {
+        try
+        {
+            return JsonInput.ReadFile(path, MaxFileBytes);
+        }
+        catch (FormatException e)
+        {
+            throw new SdkSettingsException(null, e.Message);
         }
     }
 
@@ -30,8 +52,11 @@ internal static class JsonFields
 
     public static void Number(JsonElement value, string path, Action<double> set)
     {
-        if (value.ValueKind != JsonValueKind.Number) throw new SdkSettingsException(path, $"expected a number, got {Shown(value)}");
-        Apply(path, () => set(value.GetDouble()));
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number) || !double.IsFinite(number))
+        {
+            throw new SdkSettingsException(path, $"expected a number, got {Shown(value)}");
+        }
+        Apply(path, () => set(number));
     }
 
     public static void Apply(string path, Action set)
@@ -60,9 +85,5 @@ internal static class JsonFields
 
     public static SdkSettingsException Unknown(string path) => new(path, "unknown field");
 
-    public static string Shown(JsonElement value)
-    {
-        string raw = value.GetRawText();
-        return raw.Length <= 40 ? raw : raw[..40] + "...";
-    }
+    public static string Shown(JsonElement value) => OutsideText.Cut(value.GetRawText());
 }

@@ -62,7 +62,7 @@ public sealed class SdkSettings
         string path = Path.Combine(dataDir, FileName);
         try
         {
-            return File.Exists(path) ? SdkSettingsReader.Parse(File.ReadAllText(path)) : new SdkSettings();
+            return File.Exists(path) ? SdkSettingsReader.Parse(JsonFields.ReadFile(path)) : new SdkSettings();
         }
         catch (SdkSettingsException e)
         {

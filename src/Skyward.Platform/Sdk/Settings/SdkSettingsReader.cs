@@ -6,9 +6,13 @@ namespace Skyward.Platform.Sdk;
 /// <summary>Reads the settings file strictly: an unknown field or a value of the wrong kind or range is an error naming it.</summary>
 internal static class SdkSettingsReader
 {
-    public static SdkSettings Parse(string json)
+    public static SdkSettings Parse(string json) => Read(ParseDocument(json));
+
+    public static SdkSettings Parse(byte[] json) => Read(ParseDocument(json));
+
+    private static SdkSettings Read(JsonDocument parsed)
     {
-        using (var document = ParseDocument(json))
+        using (var document = parsed)
         {
             var settings = new SdkSettings();
             foreach (var field in Members(document.RootElement, null))
@@ -108,6 +112,6 @@ internal static class SdkSettingsReader
         {
             if (status.ToString() == text) return status;
         }
-        throw new SdkSettingsException(path, $"expected one of {string.Join(", ", Enum.GetNames<DependencyStatus>())}, got \"{text}\"");
+        throw new SdkSettingsException(path, $"expected one of {string.Join(", ", Enum.GetNames<DependencyStatus>())}, got {OutsideText.Quote(text)}");
     }
 }

@@ -33,8 +33,8 @@ internal static class MechanicParts
         var obj = PieceShapes.Place(piece, context);
         if (!piece.Has("parent")) return obj;
         string name = piece.Text("parent");
-        var parent = context.Root.Find(name) ?? throw new CourseLoadException(
-            $"piece {piece.Index} ({piece.Kind}), field 'parent': expected the name of a piece placed before it, not '{name}'.");
+        // The loader has checked that the name is a piece placed before this one.
+        var parent = context.Root.Find(name)!;
         obj.Transform.SetParent(parent, keepWorldPose: false);
         obj.Transform.LocalPosition = piece.Vector3("position");
         obj.Transform.LocalEulerAngles = piece.Vector3("rotation");

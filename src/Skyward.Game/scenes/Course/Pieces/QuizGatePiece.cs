@@ -30,15 +30,17 @@ public sealed class QuizGatePiece : IPieceBuilder
         new("idQuest", FieldKind.Integer, Check: v => (int)v >= 0 ? null : "a question number of 0 or more"),
     ]);
 
+    public (string Field, string Expected)? Check(CoursePiece piece, PuzzleBank puzzles)
+    {
+        int idQuest = piece.Integer("idQuest");
+        int count = puzzles.Gates.quests.Length;
+        return idQuest < count ? null : ("idQuest", $"a gate question number from 0 to {count - 1}, not {idQuest}");
+    }
+
     public GameObject Build(CoursePiece piece, CourseBuildContext context)
     {
         int idQuest = piece.Integer("idQuest");
         var data = context.Puzzles.Gates;
-        if (idQuest >= data.quests.Length)
-        {
-            throw new CourseLoadException(
-                $"piece {piece.Index} (quizGate), field 'idQuest': expected a gate question number from 0 to {data.quests.Length - 1}, not {idQuest}.");
-        }
         var root = PieceShapes.Place(piece, context);
         var t = root.Transform;
         var floor = context.Palette[piece.Text("material", "stone")];

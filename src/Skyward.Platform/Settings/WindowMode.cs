@@ -1,0 +1,3 @@
+namespace Skyward.Platform;
+
+public enum WindowMode { Windowed, Borderless }
