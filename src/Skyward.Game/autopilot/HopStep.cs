@@ -73,13 +73,17 @@ public sealed class HopStep : Step
             return StepState.Running;
         }
 
-        var direction = landing - flat;
-        if (direction.LengthSquared() < 1e-6f) return StepState.Running;
-        direction = Vector2.Normalize(direction);
+        // The run-up follows the line of the jump and crosses the edge where the jump starts.
+        var line = landing - takeOff;
+        var jumpLine = line.LengthSquared() > 1e-6f ? Vector2.Normalize(line) : Vector2.Zero;
+        var aim = takeOff + jumpLine * 1.5f - flat;
+        if (aim.LengthSquared() < 1e-6f) return StepState.Running;
+        var direction = Vector2.Normalize(aim);
         pilot.Controls.Walk = pilot.Avoid(flat, direction * speed, feet.Y);
         float ahead = support is { } f ? Steering.EdgeAhead(f, flat, direction) : 0f;
         float along = Vector2.Dot(player.Velocity.AsFlat(), direction);
-        bool atEdge = ahead < TakeOffEdge || Vector2.Distance(flat, takeOff) < 0.2f;
+        bool inReach = Vector2.Distance(flat, landing) <= reach + 0.1f;
+        bool atEdge = (ahead < TakeOffEdge && inReach) || Vector2.Distance(flat, takeOff) < 0.25f;
         // A long jump wants the run-up; a short one goes from wherever the edge is met.
         bool fastEnough = along > speed * 0.8f || distance < 2.2f;
         if (!pilot.CanJump && support != null && ahead < 0.6f)

@@ -21,6 +21,8 @@ public sealed class Pilot
     private readonly IReadOnlyList<Surface> _live;
     private readonly List<int> _reached = new();
     private readonly List<string> _notes = new();
+    private readonly WayBack _wayBack;
+    private bool _returning;
     private JumpBooster? _boosters;
     private int _index;
     private bool _begun;
@@ -36,6 +38,7 @@ public sealed class Pilot
         _steps = plan.Steps;
         _obstacles = plan.Obstacles;
         _live = plan.Moving;
+        _wayBack = new WayBack(plan.Floors);
         _notes.AddRange(plan.Notes);
     }
 
@@ -102,9 +105,15 @@ public sealed class Pilot
         }
 
         if (Player.Jumped && !(step is TeleportStep)) _fell = true;
-        if (Player.Grounded && (_fell || !step.Covers(Player.Position)))
+        if (Player.Grounded && (_fell || !step.Covers(Player.Position)) && !OnWayBack())
         {
             if (Relocate()) return;
+        }
+        if (_wayBack.Active && !_fell)
+        {
+            _wayBack.Update(this);
+            HoldJump();
+            return;
         }
         if (!Player.Grounded && Player.Position.Y < step.Start.Top - 2.5f) _fell = true;
 
@@ -203,22 +212,60 @@ public sealed class Pilot
             Resume(j, step);
             return true;
         }
+        if (_wayBack.Plan(feet, IsStartUpTo))
+        {
+            if (_fell)
+            {
+                step.Failures++;
+                Retries++;
+                Log.Info($"Autopilot: {step.Describe()} failed (try {step.Failures}); making the way back from {_wayBack.FloorUnder(feet)}.");
+                if (step.Failures >= MaxFailures) Failure = $"{step.Describe()} failed {step.Failures} times";
+            }
+            _fell = false;
+            _returning = true;
+            _lostSince = -1f;
+            return false;
+        }
         if (_lostSince < 0f) _lostSince = Time;
         if (Time - _lostSince > LostSeconds) Failure = $"lost at {Format(feet)} while on {step.Describe()}: no leg of the route starts there";
         _fell = false;
         return false;
     }
 
+    /// <summary>Whether the way back has the character in hand.</summary>
+    private bool OnWayBack()
+    {
+        if (!_wayBack.Active) return false;
+        if (_fell || _wayBack.Current is not { } hop || !hop.Covers(Player.Position))
+        {
+            _wayBack.Clear();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether a leg up to the current one begins on <paramref name="floor"/>.</summary>
+    private bool IsStartUpTo(Surface floor)
+    {
+        for (int j = _index; j >= 0; j--)
+        {
+            if (_steps[j].Start == floor) return true;
+        }
+        return false;
+    }
+
     private void Resume(int index, Step failed)
     {
+        _wayBack.Clear();
         // Carried on by a teleport or a ride is progress, not a failure.
-        if (index < _index || (_fell && index == _index))
+        if (!_returning && (index < _index || (_fell && index == _index)))
         {
             failed.Failures++;
             Retries++;
             Log.Info($"Autopilot: {failed.Describe()} failed (try {failed.Failures}); going on from {_steps[index].Describe()}.");
             if (failed.Failures >= MaxFailures) Failure = $"{failed.Describe()} failed {failed.Failures} times";
         }
+        _returning = false;
         _index = index;
         _begun = false;
         _fell = false;
