@@ -48,8 +48,13 @@ public sealed class RunInput : IDisposable
         InputRecorder? recorder = null;
         if (options.RecordPath is { } recordPath)
         {
-            // A recording must replay exactly, so an unseeded run picks its seed now and keeps it in the header.
+            // A recording must replay exactly, so the run takes its seed and its start date now and keeps them in the header.
             if (options.Seed == null) options = options with { Seed = Environment.TickCount };
+            if (options.ClockStartUtc == null)
+            {
+                var now = DateTime.UtcNow;
+                options = options with { ClockStartUtc = now, ClockOffset = TimeZoneInfo.Local.GetUtcOffset(now) };
+            }
             try
             {
                 recorder = InputRecorder.Create(recordPath, RecordingHeader.For(options, coursePath));
