@@ -4,8 +4,8 @@ using Skyward.Platform;
 namespace Skyward.Desktop.InputSources;
 
 /// <summary>
-/// The run's one input source, as the command line chose it: a recording played back (--replay), or else the devices
-/// in a window and nobody headless; with --record, whichever it is gets written down as it runs.
+/// The run's one input source, as the command line chose it: a recording played back (--replay), or else the player
+/// (the devices in a window, nobody headless); with --record, whichever it is gets written down as it runs.
 /// </summary>
 public sealed class RunInput : IDisposable
 {
@@ -71,11 +71,12 @@ public sealed class RunInput : IDisposable
     }
 
     /// <summary>
-    /// The source to ask before every frame. <paramref name="devices"/> is the window's (null headless).
+    /// The source to ask before every frame. <paramref name="player"/> plays when no recording does: the devices in a
+    /// window, a script in a test, null (nobody) headless.
     /// </summary>
-    public IInputSource Start(IInputSource? devices)
+    public IInputSource Start(IInputSource? player)
     {
-        IInputSource source = (IInputSource?)_replay ?? devices ?? new IdleInput();
+        IInputSource source = (IInputSource?)_replay ?? player ?? new IdleInput();
         return _recorder != null ? _recorder.Around(source) : source;
     }
 
