@@ -13,9 +13,10 @@ namespace Skyward.Desktop.Tests;
 /// </summary>
 public sealed class ReplayTests : IDisposable
 {
-    // A flat island with the second checkpoint a short sprint ahead of the first.
+    // A flat island with the second checkpoint a short sprint ahead of the first (the third, the finish, is far off).
     private const string Course = """
-        { "name": "replay test", "checkpoints": [ { "position": [0, 0, 0], "yaw": 180 }, { "position": [0, 0, -7], "yaw": 180 } ],
+        { "name": "replay test", "checkpoints": [ { "position": [0, 0, 0], "yaw": 180 }, { "position": [0, 0, -7], "yaw": 180 },
+            { "position": [12, 0, 12], "yaw": 180 } ],
           "pieces": [
             { "kind": "sun", "position": [0, 0, 0], "timeOfDay": 0.4, "dayLength": 240, "updateRate": 5 },
             { "kind": "platform", "position": [0, -0.5, 0], "size": [30, 1, 30], "material": "grass" }

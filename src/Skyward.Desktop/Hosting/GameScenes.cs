@@ -17,6 +17,7 @@ public static class GameScenes
         var engine = new Engine(new EngineOptions
         {
             DataDir = options.DataDir,
+            RemoteConfigShippedFile = Game.RemoteConfigManager.ShippedConfigPath,
             Seed = options.Seed,
             Headless = options.Headless,
             WallClock = options.ClockStartUtc is { } start ? new RunWallClock(start, options.ClockOffset) : new SystemWallClock(),

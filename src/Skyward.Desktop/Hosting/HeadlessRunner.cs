@@ -24,7 +24,7 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
-        while (!engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        while (!engine.QuitRequested && !CloseSignals.Requested && (options.Frames is not { } limit || frames < limit))
         {
             double start = clock.Elapsed.TotalMilliseconds;
             float delta = options.FixedDelta ?? (float)((start - last) / 1000.0);
@@ -46,7 +46,7 @@ public static class HeadlessRunner
         Log.Info($"Headless run ended after {frames} frames.");
         if (options.StateHash) Console.WriteLine($"state-hash: {GameStateHash.Compute(engine)}");
         if (stats != null && options.BenchPath != null && !stats.TryWrite(options.BenchPath)) return Program.ExitFailure;
-        return Program.ExitOk;
+        return input.Report();
     }
 
     /// <summary>Honours the game's frame-rate cap, as the window would.</summary>

@@ -76,7 +76,7 @@ public static class WindowRunner
             audio.Dispose();
             Raylib.CloseWindow();
         }
-        return Program.ExitOk;
+        return input.Report();
     }
 
     private sealed class Loop(LaunchOptions options, Engine engine, IInputSource source, SceneRenderer world, InterfaceRenderer ui)
@@ -97,7 +97,7 @@ public static class WindowRunner
             bool closed = false;
             while (true)
             {
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || CloseSignals.Requested)
                 {
                     closed = true;
                     break;

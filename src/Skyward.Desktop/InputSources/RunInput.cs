@@ -1,4 +1,6 @@
+using Skyward.Game.Autopilot;
 using Skyward.Game.Scenes;
+using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
 
 namespace Skyward.Desktop.InputSources;
@@ -12,11 +14,15 @@ public sealed class RunInput : IDisposable
     private readonly InputReplay? _replay;
     private readonly InputRecorder? _recorder;
 
-    private RunInput(InputReplay? replay, InputRecorder? recorder)
+    private RunInput(InputReplay? replay, InputRecorder? recorder, AutopilotSource? autopilot)
     {
         _replay = replay;
         _recorder = recorder;
+        Autopilot = autopilot;
     }
+
+    /// <summary>The autopilot when it plays (--autoplay); the host prints its summary and takes its exit code.</summary>
+    public AutopilotSource? Autopilot { get; }
 
     /// <summary>
     /// Before the engine starts: opens and checks a replay (its start options win, and the command line's must agree)
@@ -67,7 +73,21 @@ public sealed class RunInput : IDisposable
             }
             Log.Info($"Recording every frame's input to {recordPath}.");
         }
-        return new RunInput(replay, recorder);
+        AutopilotSource? autopilot = null;
+        if (options.Autoplay)
+        {
+            try
+            {
+                autopilot = new AutopilotSource(coursePath);
+            }
+            catch (CourseLoadException e)
+            {
+                recorder?.Dispose();
+                error = $"--autoplay: {e.Message}";
+                return null;
+            }
+        }
+        return new RunInput(replay, recorder, autopilot);
     }
 
     /// <summary>
@@ -76,8 +96,24 @@ public sealed class RunInput : IDisposable
     /// </summary>
     public IInputSource Start(IInputSource? player)
     {
-        IInputSource source = (IInputSource?)_replay ?? player ?? new IdleInput();
+        IInputSource source = (IInputSource?)_replay ?? Autopilot ?? player ?? new IdleInput();
         return _recorder != null ? _recorder.Around(source) : source;
+    }
+
+    /// <summary>
+    /// At the end of the run: the autopilot's summary line on the console and its exit code (0 finished, 1 could not
+    /// go on); 0 for the other sources, and for an autopilot stopped early by --frames.
+    /// </summary>
+    public int Report()
+    {
+        if (Autopilot is not { } autopilot) return 0;
+        if (!autopilot.Ended)
+        {
+            Console.WriteLine($"Autopilot stopped before the finish: {autopilot.Progress()}");
+            return 0;
+        }
+        Console.WriteLine(autopilot.Summary);
+        return autopilot.ExitCode;
     }
 
     public void Dispose()

@@ -50,6 +50,9 @@ public sealed record LaunchOptions
     /// <summary>The local time's offset from UTC for <see cref="ClockStartUtc"/>.</summary>
     public TimeSpan ClockOffset { get; init; }
 
+    /// <summary>The autopilot plays, with the player's own controls.</summary>
+    public bool Autoplay { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
