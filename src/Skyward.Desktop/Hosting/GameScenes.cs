@@ -17,6 +17,7 @@ public static class GameScenes
         var engine = new Engine(new EngineOptions
         {
             DataDir = options.DataDir,
+            RemoteConfigShippedFile = Game.RemoteConfigManager.ShippedConfigPath,
             Seed = options.Seed,
             Headless = options.Headless,
             Scenes = BuildOrder(options),

@@ -298,7 +298,11 @@ public sealed partial class ThirdPersonController : Behaviour
     private void Move()
     {
         float dt = Time.DeltaTime;
-        if (Transform.Position.Y < -5f) Transform.Position = Vector3.Zero;
+        if (Transform.Position.Y < -5f)
+        {
+            Transform.Position = Vector3.Zero;
+            ClimbRecord.instance?.Fell();
+        }
 
         var direction = joystick!.Direction;
         bool resting = direction.LengthSquared() < RestingSquaredLength;
