@@ -167,7 +167,7 @@ public sealed class OutsideFilesFuzzTests : IDisposable
             File.WriteAllBytes(Path.Combine(_folder, RemoteConfig.FileName), bytes);
             try
             {
-                RemoteConfigServer.Read(_folder);
+                RemoteConfigServer.Read(_folder, null);
             }
             catch (RemoteConfigFetchException e)
             {
