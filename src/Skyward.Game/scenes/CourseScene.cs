@@ -1,6 +1,7 @@
 using Skyward.Game.Scenes.Boosters;
 using Skyward.Game.Scenes.Course;
 using Skyward.Game.Scenes.Interface;
+using Skyward.Game.Scenes.Pause;
 using Skyward.Game.Scenes.Player;
 using Skyward.Platform;
 
@@ -68,6 +69,8 @@ public static class CourseScene
         }
         var boosters = ReviveAndBoosterWiring.Wire(ui, rig, context.Wiring);
         Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length, boosters.Booster);
+
+        PauseMenuBuilder.Build(ui, rig.Controller);
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
         Log.Info($"Course {OutsideText.Quote(course.Name)} built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");
