@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Skyward.Platform;
 using RlColor = Raylib_cs.Color;
@@ -10,16 +11,25 @@ namespace Skyward.Desktop.Drawing;
 /// <summary>
 /// Draws the engine's interface over the world: every canvas tree in order (images as filled shapes, labels glyph by
 /// glyph so characters can fade on their own), then this frame's immediate-mode texts. Everything follows its element's
-/// rotation and scale, text too. Allocation-free once every text has been laid out.
+/// rotation and scale, text too. What has been drawn the same for a few frames is kept in a cached layer that is laid
+/// over the world as it is, and drawn again only when one of its elements changes; what changes from frame to frame
+/// draws live on top, as long as nothing kept lies over it in the tree's order (from there on everything draws live).
+/// Allocation-free once every text has been laid out.
 /// </summary>
 internal sealed unsafe class InterfaceRenderer : IDisposable
 {
     private const int GuiLayoutSlots = 16;
 
+    // Frames an element must be drawn the same before it joins the cached layer.
+    private const int SteadyAfter = 10;
+
     private readonly FontLibrary _fonts;
     private readonly ShapeBuilder _shapes = new();
     private readonly Vector2[] _screenPoints = new Vector2[512];
     private readonly TextLayout[] _guiLayouts = new TextLayout[GuiLayoutSlots];
+    private readonly List<InterfaceItem> _items = new();
+    private readonly List<int> _live = new();
+    private readonly InterfaceLayer _layer = new();
     private int _guiNext;
     private float _screenHeight;
 
@@ -32,6 +42,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     /// <summary>Draws the game's 3-D model previews inside their interface elements; none leaves them empty.</summary>
     public Rendering.SceneRenderer? ModelPreviews { get; set; }
 
+    /// <summary>Keep still elements in the cached layer (off: every element is drawn every frame).</summary>
+    public bool CacheStill { get; set; } = true;
+
+    /// <summary>Elements drawn from the cached layer in the last frame.</summary>
+    public int CachedCount { get; private set; }
+
     public void Draw(Engine engine, int width, int height)
     {
         var ui = engine.Interface;
@@ -41,17 +57,82 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        _items.Clear();
         var canvases = ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++) DrawNode(canvases[i].GameObject, 1f);
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].GameObject, 1f);
+        DrawItems(width, height);
         var labels = ui.GuiLabels;
         for (int i = 0; i < labels.Count; i++) DrawGuiLabel(labels[i]);
+        if (ui.Focus.Visible && ui.Focus.Focused?.GetComponent<RectTransform>() is { } focused) DrawFocusRing(focused, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _layer.Dispose();
+        _fonts.Dispose();
+    }
 
-    private void DrawNode(GameObject obj, float alpha)
+    private void DrawItems(int width, int height)
+    {
+        ulong key = 0;
+        int split = 0;
+        _live.Clear();
+        if (CacheStill) split = Split(_items, _live, out key);
+        CachedCount = split - _live.Count;
+        if (CachedCount > 0)
+        {
+            if (!_layer.Holds(key, width, height))
+            {
+                _layer.BeginRedraw(width, height);
+                for (int i = 0; i < split; i++)
+                {
+                    var item = _items[i];
+                    if (!item.Steady) continue;
+                    DrawItem(item);
+                    _layer.Touch(item.Min, item.Max);
+                }
+                _layer.EndRedraw(key);
+            }
+            _layer.Composite();
+        }
+        else
+        {
+            _layer.Invalidate();
+        }
+        foreach (int i in _live) DrawItem(_items[i]);
+        for (int i = split; i < _items.Count; i++) DrawItem(_items[i]);
+    }
+
+    /// <summary>
+    /// How many items, in drawing order, the cached layer covers: the steady ones among them go into the layer and the
+    /// others (listed in <paramref name="live"/>) are drawn over it. The first steady item that lies over an earlier
+    /// live one ends the layer, so that drawing the layer first keeps the tree's order in the picture.
+    /// <paramref name="key"/> stands for what the layer holds.
+    /// </summary>
+    internal static int Split(List<InterfaceItem> items, List<int> live, out ulong key)
+    {
+        live.Clear();
+        key = 14695981039346656037UL;
+        int split = 0;
+        for (; split < items.Count; split++)
+        {
+            var item = items[split];
+            if (!item.Steady)
+            {
+                live.Add(split);
+                continue;
+            }
+            bool covered = false;
+            foreach (int i in live) covered |= items[i].Overlaps(item);
+            if (covered) break;
+            key = Mix(Mix(key, (ulong)RuntimeHelpers.GetHashCode(item.Source)), item.Signature);
+        }
+        return split;
+    }
+
+    private void Collect(GameObject obj, float alpha)
     {
         if (!obj.ActiveInHierarchy) return;
         var behaviours = obj.Behaviours;
@@ -62,29 +143,160 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         if (alpha <= 0.002f) return;
 
         var t = obj.Transform;
-        if (obj.GetComponent<RectTransform>() is { } rect)
+        if (obj.Rect is { } rect)
         {
             var m = t.LocalToWorld;
             float scaleX = new Vector2(m.M11, m.M12).Length();
             float scaleY = new Vector2(m.M21, m.M22).Length();
             if (scaleX < 1e-6f || scaleY < 1e-6f) return;
+            var box = rect.Rect;
             for (int i = 0; i < behaviours.Count; i++)
             {
                 switch (behaviours[i])
                 {
                     case Image { Enabled: true } image:
-                        DrawImage(image, rect.Rect, m, MathF.Sqrt(scaleX * scaleY), alpha);
+                        AddImage(image, box, m, scaleX, scaleY, alpha);
                         break;
                     case TextLabel { Enabled: true } label:
-                        DrawLabel(label, rect.Rect, m, scaleY, alpha);
+                        AddLabel(label, box, m, scaleX, scaleY, alpha);
                         break;
-                    case Game.ModelPreview { Enabled: true, model: { } model } preview when ModelPreviews != null:
-                        DrawModelPreview(ModelPreviews, model, rect.Rect, m, preview.yaw);
+                    case Game.ModelPreview { Enabled: true, model: not null } preview when ModelPreviews != null:
+                        Add(new InterfaceItem { Kind = InterfaceItemKind.ModelPreview, Source = preview, Transform = m, Rect = box }, box, steady: false);
                         break;
                 }
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i).GameObject, alpha);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, alpha);
+    }
+
+    private void AddImage(Image image, Rect box, in Matrix4x4 m, float scaleX, float scaleY, float alpha)
+    {
+        var color = image.EffectiveColor;
+        if (color.A * alpha <= 0.002f) return;
+        ulong h = Mix(Mix(Placement(m, box), alpha), color);
+        h = Mix(h, (ulong)RuntimeHelpers.GetHashCode(image.Sprite));
+        h = Mix(Mix(Mix(h, (ulong)image.FillMethod), (ulong)image.FillOrigin), image.FillAmount);
+        h = Mix(h, image.FillClockwise ? 1UL : 0UL);
+        var item = new InterfaceItem
+        {
+            Kind = InterfaceItemKind.Image,
+            Source = image,
+            Transform = m,
+            Rect = box,
+            Alpha = alpha,
+            ScaleX = scaleX,
+            ScaleY = scaleY,
+            Signature = h,
+        };
+        Add(item, box, Steady(image, h));
+    }
+
+    private void AddLabel(TextLabel label, Rect box, in Matrix4x4 m, float scaleX, float scaleY, float alpha)
+    {
+        if (label.Text.Length == 0 || label.FontSize * scaleY < 1f) return;
+        var layout = Layout(label, box);
+        ulong h = Mix(Mix(Placement(m, box), alpha), label.EffectiveColor);
+        h = Mix(Mix(Mix(h, (ulong)RuntimeHelpers.GetHashCode(layout)), (ulong)layout.Version), label.FontSize);
+        h = Mix(Mix(Mix(h, label.Bold ? 1UL : 0UL), label.Wrap ? 1UL : 0UL), (ulong)label.Alignment);
+        h = Mix(Mix(h, (ulong)RuntimeHelpers.GetHashCode(label.Text)), label.Animator is { } animator ? (ulong)animator.AlphaVersion + 1 : 0UL);
+        var item = new InterfaceItem
+        {
+            Kind = InterfaceItemKind.Label,
+            Source = label,
+            Transform = m,
+            Rect = box,
+            Alpha = alpha,
+            ScaleX = scaleX,
+            ScaleY = scaleY,
+            Signature = h,
+        };
+        // Glyphs may reach past the label's box.
+        var reach = new Rect(new Vector2(box.X + layout.MinX, box.Max.Y - layout.MaxY), new Vector2(layout.MaxX - layout.MinX, layout.MaxY - layout.MinY));
+        Add(item, Union(box, reach), Steady(label, h));
+    }
+
+    private void Add(InterfaceItem item, Rect reach, bool steady)
+    {
+        var a = ToScreen(reach.Min, item.Transform);
+        var b = ToScreen(reach.Max, item.Transform);
+        var c = ToScreen(new Vector2(reach.X, reach.Max.Y), item.Transform);
+        var d = ToScreen(new Vector2(reach.Max.X, reach.Y), item.Transform);
+        // A pixel of room for the shapes' soft edges.
+        item.Min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)) - Vector2.One;
+        item.Max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)) + Vector2.One;
+        item.Steady = steady;
+        _items.Add(item);
+    }
+
+    /// <summary>Notes how the graphic is drawn this frame; true once it has been drawn the same for a while.</summary>
+    private static bool Steady(Graphic graphic, ulong signature)
+    {
+        if (graphic.DrawnSignature != signature)
+        {
+            graphic.DrawnSignature = signature;
+            graphic.SteadyFrames = 0;
+            return false;
+        }
+        if (graphic.SteadyFrames < SteadyAfter) graphic.SteadyFrames++;
+        return graphic.SteadyFrames >= SteadyAfter;
+    }
+
+    private void DrawItem(in InterfaceItem item)
+    {
+        switch (item.Kind)
+        {
+            case InterfaceItemKind.Image:
+                DrawImage((Image)item.Source, item.Rect, item.Transform, MathF.Sqrt(item.ScaleX * item.ScaleY), item.Alpha);
+                break;
+            case InterfaceItemKind.Label:
+                DrawLabel((TextLabel)item.Source, item.Rect, item.Transform, item.ScaleY, item.Alpha);
+                break;
+            case InterfaceItemKind.ModelPreview when ModelPreviews != null:
+                var preview = (Game.ModelPreview)item.Source;
+                if (preview.model is { } model) DrawModelPreview(ModelPreviews, model, item.Rect, item.Transform, preview.yaw);
+                break;
+        }
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var min = Vector2.Min(a.Min, b.Min);
+        return new Rect(min, Vector2.Max(a.Max, b.Max) - min);
+    }
+
+    private static ulong Placement(in Matrix4x4 m, Rect box)
+    {
+        ulong h = Mix(Mix(Mix(14695981039346656037UL, m.M11), m.M12), m.M21);
+        h = Mix(Mix(Mix(h, m.M22), m.M41), m.M42);
+        return Mix(Mix(Mix(Mix(h, box.X), box.Y), box.Width), box.Height);
+    }
+
+    private static ulong Mix(ulong h, float value) => Mix(h, BitConverter.SingleToUInt32Bits(value));
+
+    private static ulong Mix(ulong h, Rgba c) => Mix(Mix(Mix(Mix(h, c.R), c.G), c.B), c.A);
+
+    private static ulong Mix(ulong h, ulong value)
+    {
+        h ^= value + 0x9E3779B97F4A7C15UL + (h << 6) + (h >> 2);
+        return h * 0x100000001B3UL;
+    }
+
+    /// <summary>A white ring with a dark edge around the focused control, readable on light and dark panels alike.</summary>
+    private void DrawFocusRing(RectTransform rect, int height)
+    {
+        var m = rect.Transform.LocalToWorld;
+        var r = rect.Rect;
+        var a = ToScreen(r.Min, m);
+        var b = ToScreen(r.Max, m);
+        var c = ToScreen(new Vector2(r.X, r.Max.Y), m);
+        var d = ToScreen(new Vector2(r.Max.X, r.Y), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        float pad = MathF.Max(3f, height / 180f);
+        var ring = new Rectangle(min.X - pad, min.Y - pad, max.X - min.X + pad * 2f, max.Y - min.Y + pad * 2f);
+        float roundness = MathF.Min(1f, 24f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, pad * 1.6f, new RlColor(20, 24, 40, 230));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, pad, RlColor.White);
     }
 
     private void DrawImage(Image image, Rect rect, in Matrix4x4 m, float pixelScale, float alpha)
@@ -113,9 +325,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawLabel(TextLabel label, Rect rect, in Matrix4x4 m, float pixelScale, float alpha)
+    private TextLayout Layout(TextLabel label, Rect rect)
     {
-        if (label.Text.Length == 0) return;
         if (label.RenderCache is not TextLayout layout || layout.Owner != label)
         {
             layout = new TextLayout { Owner = label };
@@ -125,6 +336,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         {
             layout.Build(_fonts, label.Text, label.Version, label.FontSize, rect.Width, rect.Height, label.Bold, label.Wrap, label.Alignment);
         }
+        return layout;
+    }
+
+    private void DrawLabel(TextLabel label, Rect rect, in Matrix4x4 m, float pixelScale, float alpha)
+    {
+        var layout = Layout(label, rect);
         // The box's top-left corner on screen (y down), and the text's size in pixels.
         var topLeft = ToScreen(new Vector2(rect.X, rect.Max.Y), m);
         var right = ToScreen(new Vector2(rect.X + 1f, rect.Max.Y), m) - topLeft;

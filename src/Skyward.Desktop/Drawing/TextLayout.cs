@@ -31,6 +31,9 @@ internal sealed unsafe class TextLayout
     public TextAnchor Alignment;
     public int Count;
 
+    /// <summary>Where the glyphs may reach, in text units from the box's top-left (with room for strokes past the pen).</summary>
+    public float MinX, MinY, MaxX, MaxY;
+
     public int Codepoint(int i) => _codepoints[i];
     public float X(int i) => _x[i];
     public float Y(int i) => _y[i];
@@ -131,6 +134,22 @@ internal sealed unsafe class TextLayout
                 _y[i] = y;
             }
         }
+        MeasureReach();
+    }
+
+    private void MeasureReach()
+    {
+        MinX = MinY = float.MaxValue;
+        MaxX = MaxY = float.MinValue;
+        float margin = FontSize * 0.3f;
+        for (int i = 0; i < Count; i++)
+        {
+            MinX = MathF.Min(MinX, _x[i] - margin);
+            MaxX = MathF.Max(MaxX, _x[i] + FontSize + margin);
+            MinY = MathF.Min(MinY, _y[i] - margin);
+            MaxY = MathF.Max(MaxY, _y[i] + FontSize + margin);
+        }
+        if (Count == 0) MinX = MinY = MaxX = MaxY = 0f;
     }
 
     private static float Advance(RlFont font, int codepoint)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Skyward.Desktop.Rendering;
 using Skyward.Platform;
 
 namespace Skyward.Desktop.Hosting;
@@ -14,11 +15,21 @@ internal sealed class FrameStats
 
     private double[] _frameMs = new double[4096];
     private double[] _simMs = new double[4096];
+    private readonly List<Stage> _stages = new();
     private int _count;
     private long _steadyAllocBytes;
     private double _firstFrameMs = -1;
 
     public int Frames => _count;
+
+    /// <summary>The figures of one drawn frame, recorded just before <see cref="Record"/> of the same frame.</summary>
+    public void RecordStages(in RenderStats world, double uiMs)
+    {
+        var stage = new Stage(world.DrawCalls, world.Triangles, world.ShadowDrawCalls, world.ShadowTriangles, uiMs, world.SkyMs,
+            world.ShadowMs, world.WorldMs);
+        if (_stages.Count == _stages.Capacity) _stages.Capacity = Math.Max(4096, _stages.Capacity * 2);
+        _stages.Add(stage);
+    }
 
     public void Record(double frameMs, double simMs, long allocBytes)
     {
@@ -69,8 +80,33 @@ internal sealed class FrameStats
         json.WriteNumber("allocBytesPerFrame", _count > WarmUpFrames ? Math.Round((double)_steadyAllocBytes / steady, 1) : 0);
         json.WriteNumber("peakWorkingSetMB", Round(process.PeakWorkingSet64 / (1024.0 * 1024.0)));
         json.WriteNumber("firstFrameMs", Round(_firstFrameMs));
+        if (_stages.Count > 0) WriteStages(json, Math.Min(from, _stages.Count - 1));
         json.WriteEndObject();
     }
+
+    /// <summary>Medians over the steady frames of what the renderer drew and how long each stage took.</summary>
+    private void WriteStages(Utf8JsonWriter json, int from)
+    {
+        int count = _stages.Count - from;
+        var values = new double[_stages.Count];
+        void Median(string name, Func<Stage, double> pick, bool round)
+        {
+            for (int i = 0; i < _stages.Count; i++) values[i] = pick(_stages[i]);
+            double median = Percentile(values, from, count, 0.5);
+            json.WriteNumber(name, round ? Round(median) : median);
+        }
+        Median("drawCalls", s => s.DrawCalls, false);
+        Median("triangles", s => s.Triangles, false);
+        Median("shadowDrawCalls", s => s.ShadowDrawCalls, false);
+        Median("shadowTriangles", s => s.ShadowTriangles, false);
+        Median("uiMs", s => s.UiMs, true);
+        Median("skyMs", s => s.SkyMs, true);
+        Median("shadowMs", s => s.ShadowMs, true);
+        Median("worldMs", s => s.WorldMs, true);
+    }
+
+    private readonly record struct Stage(int DrawCalls, int Triangles, int ShadowDrawCalls, int ShadowTriangles, double UiMs, double SkyMs,
+        double ShadowMs, double WorldMs);
 
     private static double Round(double value) => Math.Round(value, 3);
 

@@ -54,7 +54,8 @@ public static class WindowRunner
 
         var fonts = new FontLibrary(glyphs);
         var interfaceRenderer = new InterfaceRenderer(fonts);
-        var sceneRenderer = new SceneRenderer();
+        // For profiling: SKYWARD_BENCH_WAIT=1 makes each stage time carry its own pixel work.
+        var sceneRenderer = new SceneRenderer { WaitForGpuPerStage = bench && Environment.GetEnvironmentVariable("SKYWARD_BENCH_WAIT") == "1" };
         sceneRenderer.SetWorldFont(fonts.Metrics(bold: false));
         interfaceRenderer.ModelPreviews = sceneRenderer;
         AdOverlayView.SetFont(fonts.Metrics(bold: true));
@@ -75,13 +76,14 @@ public static class WindowRunner
             audio.Dispose();
             Raylib.CloseWindow();
         }
-        return Program.ExitOk;
+        return input.Report();
     }
 
     private sealed class Loop(LaunchOptions options, Engine engine, IInputSource source, SceneRenderer world, InterfaceRenderer ui)
     {
         private readonly FrameStats? _stats = options.BenchPath != null ? new FrameStats() : null;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly StageClock _uiClock = new() { WaitForGpu = world.WaitForGpuPerStage };
         private readonly WindowFocus _focus = new(engine);
         private bool _screenshotTaken;
         private bool _screenshotWritten;
@@ -95,7 +97,7 @@ public static class WindowRunner
             bool closed = false;
             while (true)
             {
-                if (Raylib.WindowShouldClose() || engine.Lifecycle.CloseRequested)
+                if (Raylib.WindowShouldClose() || CloseSignals.Requested || engine.Lifecycle.CloseRequested)
                 {
                     closed = true;
                     break;
@@ -103,7 +105,7 @@ public static class WindowRunner
                 double start = _clock.Elapsed.TotalMilliseconds;
                 float delta = options.FixedDelta ?? (frames == 0 ? HeadlessHost.DefaultDelta : (float)((start - previousStart) / 1000.0));
                 previousStart = start;
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long allocated = GC.GetTotalAllocatedBytes(precise: true);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 ApplyFrameCap();
@@ -125,7 +127,7 @@ public static class WindowRunner
                 engine.Audio.Update();
                 frames++;
 
-                long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+                long allocatedAfter = GC.GetTotalAllocatedBytes(precise: true);
                 _stats?.Record(_clock.Elapsed.TotalMilliseconds - start, simMs, allocatedAfter - allocated);
                 if (last) break;
             }
@@ -142,7 +144,9 @@ public static class WindowRunner
         {
             Raylib.BeginDrawing();
             world.Render(engine, width, height);
+            _uiClock.Start();
             ui.Draw(engine, width, height);
+            _stats?.RecordStages(world.Stats, _uiClock.Lap());
             AdOverlayView.Draw(width, height);
             if (capture && options.ScreenshotPath != null)
             {

@@ -23,6 +23,7 @@ internal static unsafe class NativeGl
 
     private static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitCall;
+    private static readonly delegate* unmanaged<void> FinishCall;
 
     static NativeGl()
     {
@@ -36,6 +37,7 @@ internal static unsafe class NativeGl
                 {
                     BlitCall = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
                 }
+                if (NativeLibrary.TryGetExport(library, "glFinish", out var finish)) FinishCall = (delegate* unmanaged<void>)finish;
                 return;
             }
         }
@@ -47,6 +49,12 @@ internal static unsafe class NativeGl
 
     /// <summary>Sets a parameter of the texture bound to the active unit.</summary>
     public static void TexParameter(int parameter, int value) => TexParameteri(Texture2D, parameter, value);
+
+    /// <summary>Waits until every command given so far has been carried out (nothing when the call is missing).</summary>
+    public static void Finish()
+    {
+        if (FinishCall != null) FinishCall();
+    }
 
     /// <summary>Copies a rectangle of depth, texel for texel, from the bound read framebuffer to the bound draw framebuffer.</summary>
     public static void BlitDepth(int x0, int y0, int x1, int y1) => BlitCall(x0, y0, x1, y1, x0, y0, x1, y1, DepthBufferBit, Nearest);

@@ -10,4 +10,7 @@ public readonly record struct RenderStats(
     int VisibleRenderers,
     int StaticChunks,
     int ChunksRebuilt,
-    int Particles);
+    int Particles,
+    double ShadowMs,
+    double SkyMs,
+    double WorldMs);

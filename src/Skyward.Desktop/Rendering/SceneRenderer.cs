@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
     private readonly DrawCounter _counter = new();
+    private readonly StageClock _clock = new();
     private readonly List<Renderer> _previewRenderers = new();
     private readonly ProceduralTexture _softDot = new(TexturePattern.SoftDot, Rgba.White, Rgba.White.WithAlpha(0f), 1, 64);
     private Font _font;
@@ -42,12 +43,20 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; private set; }
 
+    /// <summary>Stage times wait for the graphics work of each stage (slower frames, truer stage figures).</summary>
+    public bool WaitForGpuPerStage
+    {
+        get => _clock.WaitForGpu;
+        set => _clock.WaitForGpu = value;
+    }
+
     /// <summary>The TrueType font for text placed in the world (signs, quiz boards).</summary>
     public void SetWorldFont(Font font) => _font = font;
 
     /// <summary>Called between BeginDrawing and the interface; clears to the sky and draws the world.</summary>
     public void Render(Engine engine, int width, int height)
     {
+        _clock.Start();
         _counter.Reset();
         _visible = 0;
         var world = engine.Rendering;
@@ -59,7 +68,7 @@ public sealed class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         if (camera == null || width <= 0 || height <= 0)
         {
-            Stats = new RenderStats(0, 0, 0, 0, false, 0, world.Statics.Chunks.Count, rebuilt, 0);
+            Stats = new RenderStats(0, 0, 0, 0, false, 0, world.Statics.Chunks.Count, rebuilt, 0, 0, 0, _clock.Lap());
             return;
         }
 
@@ -74,17 +83,21 @@ public sealed class SceneRenderer : IDisposable
         var viewProj = view * projection;
 
         Collect(world, new Frustum(viewProj), eye, camera.CullingMask);
+        double worldMs = _clock.Lap();
         uint shadowMap = 0;
         if (light.Shadows)
         {
             _shadows.Render(world, _meshes, eye, rotation, camera.CullingMask, rebuilt > 0, ref light);
             shadowMap = _shadows.DepthTexture;
         }
+        double shadowMs = _clock.Lap();
 
         GlState.Begin3D(view, projection);
         _surfaces.Draw(_opaque, light, eye, viewProj, shadowMap, _counter);
         _highlights.DrawOutlines(world, _meshes, viewProj, aspect, _counter);
+        worldMs += _clock.Lap();
         if (world.Lighting.Skybox is { } sky) DrawSky(sky, rotation, camera.FieldOfView, aspect, light);
+        double skyMs = _clock.Lap();
         _surfaces.Draw(_transparent, light, eye, viewProj, shadowMap, _counter);
         _highlights.DrawGlowsAndOverlays(world, _meshes, viewProj, aspect, engine.Clock.RealTimeSinceStartup, _counter);
         int particles = DrawParticles(world, rotation, eye, light);
@@ -92,11 +105,12 @@ public sealed class SceneRenderer : IDisposable
         GlState.End3D();
         _opaque.Clear();
         _transparent.Clear();
+        worldMs += _clock.Lap();
 
         var shadow = _shadows.Counter;
         bool redrawn = light.Shadows && _shadows.Redrawn;
         Stats = new RenderStats(_counter.DrawCalls, _counter.Triangles, light.Shadows ? shadow.DrawCalls : 0, light.Shadows ? shadow.Triangles : 0,
-            redrawn, _visible, world.Statics.Chunks.Count, rebuilt, particles);
+            redrawn, _visible, world.Statics.Chunks.Count, rebuilt, particles, shadowMs, skyMs, worldMs);
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ public sealed class GameObject
     private readonly List<Behaviour> _behaviours = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
+    private RectTransform? _rect;
 
     /// <summary>A new active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, Engine.Current.Scenes.ActiveOrLoading)
@@ -50,6 +51,16 @@ public sealed class GameObject
     internal bool DestroyQueued { get; set; }
 
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>The object's interface rectangle, kept at hand so that walking an interface tree looks nothing up.</summary>
+    internal RectTransform? Rect
+    {
+        get
+        {
+            if (_rect is { Destroyed: true }) _rect = GetComponent<RectTransform>();
+            return _rect;
+        }
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -184,6 +195,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {behaviour.GetType().Name} to destroyed object '{Name}'.");
         behaviour.GameObject = this;
         _behaviours.Add(behaviour);
+        Adopt(behaviour);
         if (ActiveInHierarchy) Engine.Current.Behaviours.Activate(behaviour);
         return behaviour;
     }
@@ -193,6 +205,14 @@ public sealed class GameObject
     {
         behaviour.GameObject = this;
         _behaviours.Add(behaviour);
+        Adopt(behaviour);
+    }
+
+    private void Adopt(Behaviour behaviour)
+    {
+        if (behaviour is not RectTransform rect) return;
+        if (Rect == null) _rect = rect;
+        RectTransform.SizesChanged();
     }
 
     internal void SetActiveSelfInert(bool active) => _activeSelf = active;

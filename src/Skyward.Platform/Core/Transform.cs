@@ -234,6 +234,7 @@ public sealed class Transform
             _localPosition = parent == null ? position : Vector3.Transform(position, parent.WorldToLocal);
         }
         Invalidate();
+        RectTransform.SizesChanged();
         GameObject.OnParentChanged(wasActive);
     }
 
@@ -251,6 +252,7 @@ public sealed class Transform
         _parent = parent;
         parent._children.Add(this);
         Invalidate();
+        RectTransform.SizesChanged();
     }
 
     internal void CopyLocalPose(Transform source)

@@ -20,5 +20,11 @@ public abstract class Graphic : Behaviour
         ? Color * button.CurrentTint
         : Color;
 
+    /// <summary>The renderer's note of how this graphic was last drawn, to tell a still graphic from an animated one.</summary>
+    internal ulong DrawnSignature;
+
+    /// <summary>Frames in a row this graphic was drawn the same.</summary>
+    internal int SteadyFrames;
+
     protected override void OnCreate() => _rect = RectTransform.Of(GameObject);
 }

@@ -17,6 +17,11 @@ public sealed class InterfaceSystem
     private Behaviour? _clickTarget;
     private Behaviour? _dragTarget;
 
+    public InterfaceSystem() => Focus = new FocusNavigator(this);
+
+    /// <summary>The keyboard and gamepad focus over the controls.</summary>
+    public FocusNavigator Focus { get; }
+
     /// <summary>The window's size in pixels; the host sets it before every frame.</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.DefaultReferenceResolution;
 
@@ -66,6 +71,7 @@ public sealed class InterfaceSystem
         Layout();
         UpdateAnimators();
         DispatchPointer(input);
+        Focus.Update(input, Engine.HasCurrent ? Engine.Current.Clock.UnscaledDeltaTime : 0f);
     }
 
     internal void Add(Canvas canvas)
@@ -109,7 +115,7 @@ public sealed class InterfaceSystem
         if (!obj.ActiveInHierarchy) return null;
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled && !group.BlocksRaycasts) return null;
-        var rect = obj.GetComponent<RectTransform>();
+        var rect = obj.Rect;
         Vector2 local = default;
         bool mapped = rect != null && rect.ScreenToLocal(screen, out local);
         // An element scaled to nothing hides its whole subtree.

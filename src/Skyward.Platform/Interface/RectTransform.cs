@@ -19,17 +19,23 @@ public sealed class RectTransform : Behaviour
     private Vector2 _appliedLocal;
     private Vector2 _appliedReference;
     private bool _applied;
+    private Vector2 _size;
+    private int _sizeVersion = -1;
+
+    // Bumped by anything that can change a size: anchors, size deltas, re-parenting. A size is worked out again
+    // only when the version moved on since it was last worked out, so reading sizes down a tree costs one step each.
+    private static int s_layoutVersion;
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { Sync(); _anchorMin = value; Apply(); }
+        set { Sync(); _anchorMin = value; SizesChanged(); Apply(); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { Sync(); _anchorMax = value; Apply(); }
+        set { Sync(); _anchorMax = value; SizesChanged(); Apply(); }
     }
 
     public Vector2 Pivot
@@ -41,7 +47,7 @@ public sealed class RectTransform : Behaviour
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { Sync(); _sizeDelta = value; Apply(); }
+        set { Sync(); _sizeDelta = value; SizesChanged(); Apply(); }
     }
 
     public Vector2 AnchoredPosition
@@ -64,9 +70,14 @@ public sealed class RectTransform : Behaviour
     {
         get
         {
-            var parent = ParentRect;
-            var parentSize = parent?.Size ?? Vector2.Zero;
-            return parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+            int version = Volatile.Read(ref s_layoutVersion);
+            if (_sizeVersion != version)
+            {
+                var parentSize = ParentRect?.Size ?? Vector2.Zero;
+                _size = parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+                _sizeVersion = version;
+            }
+            return _size;
         }
     }
 
@@ -80,14 +91,7 @@ public sealed class RectTransform : Behaviour
         }
     }
 
-    private RectTransform? ParentRect
-    {
-        get
-        {
-            var parent = Transform.Parent;
-            return parent?.GameObject.GetComponent<RectTransform>();
-        }
-    }
+    private RectTransform? ParentRect => Transform.Parent?.GameObject.Rect;
 
     /// <summary>The element's rectangle of <paramref name="obj"/>, added when it has none.</summary>
     public static RectTransform Of(GameObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
@@ -101,6 +105,7 @@ public sealed class RectTransform : Behaviour
         _pivot = pivot ?? _pivot;
         _anchored = anchoredPosition;
         _sizeDelta = sizeDelta;
+        SizesChanged();
         Apply();
         return this;
     }
@@ -132,6 +137,18 @@ public sealed class RectTransform : Behaviour
     }
 
     protected override void OnCreate() => Sync();
+
+    /// <summary>An element that comes back into view catches up with whatever changed while its subtree was skipped.</summary>
+    protected override void OnEnable()
+    {
+        Sync();
+        SyncDescendants(Transform);
+    }
+
+    protected override void OnDestroyed() => SizesChanged();
+
+    /// <summary>Every size may have changed (the tree was rearranged); the next reads work them out again.</summary>
+    internal static void SizesChanged() => Interlocked.Increment(ref s_layoutVersion);
 
     /// <summary>Adopts moves made through the transform, then follows a parent that changed size.</summary>
     internal void Sync()
@@ -165,13 +182,17 @@ public sealed class RectTransform : Behaviour
         SyncDescendants(Transform);
     }
 
-    /// <summary>Brings every element below <paramref name="parent"/> up to date with its parent's rectangle.</summary>
+    /// <summary>
+    /// Brings every active element below <paramref name="parent"/> up to date with its parent's rectangle; inactive
+    /// subtrees are skipped and catch up when they are enabled again.
+    /// </summary>
     internal static void SyncDescendants(Transform parent)
     {
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            child.GameObject.GetComponent<RectTransform>()?.Sync();
+            if (!child.GameObject.ActiveSelf) continue;
+            child.GameObject.Rect?.Sync();
             SyncDescendants(child);
         }
     }

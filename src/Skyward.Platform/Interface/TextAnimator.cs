@@ -41,6 +41,9 @@ public sealed class TextAnimator
         }
     }
 
+    /// <summary>Counts every change of any character's alpha, so a drawing kept from before can tell it is out of date.</summary>
+    public int AlphaVersion { get; private set; }
+
     /// <summary>True while any character is still fading.</summary>
     public bool IsAnimating => _running > 0;
 
@@ -56,6 +59,7 @@ public sealed class TextAnimator
         if ((uint)index >= (uint)_alpha.Length) return;
         StopFade(index);
         _alpha[index] = Math.Clamp(alpha, 0f, 1f);
+        AlphaVersion++;
     }
 
     /// <summary>Fades one character to <paramref name="alpha"/> over <paramref name="duration"/> seconds (0: at once).</summary>
@@ -102,6 +106,7 @@ public sealed class TextAnimator
             if (duration < 0f || now < _start[i]) continue;
             float t = duration <= 0f ? 1f : Math.Clamp((now - _start[i]) / duration, 0f, 1f);
             _alpha[i] = _from[i] + (_to[i] - _from[i]) * t;
+            AlphaVersion++;
             if (t >= 1f) StopFade(i);
         }
     }
@@ -126,6 +131,7 @@ public sealed class TextAnimator
         Array.Fill(_alpha, Label.Alpha);
         Array.Fill(_duration, -1f);
         _textVersion = Label.Version;
+        AlphaVersion++;
     }
 
     private void Start()

@@ -86,7 +86,11 @@ public sealed class PauseTests
     {
         using var run = new CourseRun();
         StartClimbing(run);
+        // The first Esc says "No thanks" to the start-game popup; the second pauses.
         run.Tap(Key.Escape);
+        Assert.False(run.Pause.IsPaused);
+        run.Tap(Key.Escape);
+        Assert.True(run.Pause.IsPaused);
         var at = run.Player.Position;
         Assert.Equal((at.X, at.Y, at.Z), (Prefs.GetFloat("x"), Prefs.GetFloat("y"), Prefs.GetFloat("z")));
     }
@@ -144,7 +148,7 @@ public sealed class PauseTests
         var life = run.Engine.Lifecycle;
         switch (state)
         {
-            case Before.Paused: run.Tap(Key.Escape); break;
+            case Before.Paused: run.Pause.Pause(); break;
             case Before.Unfocused: life.Apply(focused: false, minimized: false); break;
             case Before.Minimised: life.Apply(focused: false, minimized: true); break;
             case Before.AlreadyClosed: life.Close(); break;

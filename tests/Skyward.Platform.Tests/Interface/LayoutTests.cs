@@ -89,4 +89,38 @@ public sealed class LayoutTests
         parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         Near(new Vector2(960f - 75f, 540f), UiScene.CenterOf(child));
     }
+
+    // Sizes are worked out once and kept until something that can change them happens; each of these must show.
+    [Fact]
+    public void KeptSizesFollowEveryChangeOfTheTree()
+    {
+        using var ui = new UiScene(1920, 1080);
+        var wide = ui.Element("wide", new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 400f));
+        var narrow = ui.Element("narrow", new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        var half = RectTransform.Of(new GameObject("half", wide.Transform)).Place(Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Assert.Equal(new Vector2(400f, 200f), half.Size);
+
+        half.Transform.SetParent(narrow.Transform, false);
+        Assert.Equal(new Vector2(100f, 50f), half.Size);
+
+        // A copy placed elsewhere has its own parent's size.
+        var copy = RectTransform.Of(GameObject.Instantiate(half.GameObject, wide.Transform));
+        Assert.Equal(new Vector2(400f, 200f), copy.Size);
+
+        // A rectangle added to a parent after its child's size was read.
+        var holder = new GameObject("holder", ui.Canvas.Transform);
+        var inner = RectTransform.Of(new GameObject("inner", holder.Transform)).Stretch();
+        Assert.Equal(Vector2.Zero, inner.Size);
+        RectTransform.Of(holder).Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(60f, 30f));
+        Assert.Equal(new Vector2(60f, 30f), inner.Size);
+
+        // A hidden subtree is skipped by the layout and catches up with a window resize when shown again.
+        var corner = ui.Element("corner", Vector2.One, new Vector2(-50f, -50f), new Vector2(100f, 100f), narrow.Transform);
+        narrow.Place(Vector2.One, Vector2.One, new Vector2(-100f, -50f), new Vector2(200f, 100f));
+        narrow.GameObject.SetActive(false);
+        ui.Engine.Interface.ScreenSize = new Vector2(2560f, 1080f);
+        ui.Host.Step();
+        narrow.GameObject.SetActive(true);
+        Near(new Vector2(2560f - 50f, 1080f - 50f), UiScene.CenterOf(corner));
+    }
 }

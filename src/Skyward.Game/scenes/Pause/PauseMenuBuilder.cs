@@ -30,15 +30,19 @@ public static class PauseMenuBuilder
             buttons[i] = Button(Captions[i] + " Button", content, TopCentre, new Vector2(0f, -40f - i * 135f), MenuButton, face, bottom, Captions[i], 52f);
         }
 
+        menu.Root.GetComponent<FocusScope>()!.Default = buttons[0];
+
         var page = Popup("Controls Page", root, new Vector2(1300f, 860f), "Controls", Palette.Sun, Palette.SunDeep);
         page.Root.Add(Rows(page.Content.Transform, dismiss: false));
 
+        // Over everything but in nobody's way: the press that dismisses it also does what it always does.
         var overlay = Stretched("Controls Overlay", root);
-        Image(overlay, Palette.Dim, takesPointer: true);
+        overlay.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        Image(overlay, Palette.Dim);
         var card = Card("Panel", overlay.Transform, Middle, Vector2.Zero, new Vector2(1300f, 860f), Palette.Cream, 0.16f);
         Title("Title", card.Face.Transform, TopCentre, new Vector2(0f, -80f), new Vector2(900f, 110f), "How to play", 72f, Palette.SkyDeep, Palette.Shadow);
         var rows = Element("Rows", card.Face.Transform, Middle, new Vector2(0f, -20f), new Vector2(1220f, 600f));
-        Label(Element("Hint", card.Face.Transform, BottomCentre, new Vector2(0f, 30f), new Vector2(1000f, 60f)), "Press any key to play",
+        Label(Element("Hint", card.Face.Transform, BottomCentre, new Vector2(0f, 30f), new Vector2(1000f, 60f)), "Press any key to start",
             40f, Palette.InkSoft, bold: true);
         var help = overlay.GameObject.Add(Rows(rows.Transform, dismiss: true));
         overlay.GameObject.SetActive(false);

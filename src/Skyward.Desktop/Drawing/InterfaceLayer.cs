@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skyward.Desktop.Drawing;
+
+/// <summary>
+/// The still part of the interface kept in a texture the size of the window, premultiplied, and laid over the world
+/// tile by tile: only the tiles something was drawn in are copied, so an unchanged HUD costs a few small quads.
+/// </summary>
+internal sealed class InterfaceLayer : IDisposable
+{
+    private const int Tile = 32;
+
+    private RenderTexture2D _target;
+    private bool[] _tiles = Array.Empty<bool>();
+    private int _columns;
+    private int _rows;
+    private ulong _key;
+    private bool _valid;
+
+    public int Width => _target.Texture.Width;
+
+    public int Height => _target.Texture.Height;
+
+    /// <summary>Whether the layer holds what <paramref name="key"/> stands for at this window size.</summary>
+    public bool Holds(ulong key, int width, int height) => _valid && key == _key && width == Width && height == Height;
+
+    /// <summary>Starts drawing the layer afresh: everything drawn until <see cref="EndRedraw"/> goes into it.</summary>
+    public void BeginRedraw(int width, int height)
+    {
+        if (_target.Id == 0 || width != Width || height != Height)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(width, height);
+            _columns = (width + Tile - 1) / Tile;
+            _rows = (height + Tile - 1) / Tile;
+            _tiles = new bool[_columns * _rows];
+        }
+        Array.Clear(_tiles);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour is kept multiplied by its coverage, so laying the layer over the world later matches drawing each
+        // element over it now.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Notes the screen pixels (y down) an element drawn into the layer may have touched.</summary>
+    public void Touch(Vector2 min, Vector2 max)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor(min.X) / Tile, 0, _columns), x1 = Math.Clamp((int)MathF.Ceiling(max.X) / Tile + 1, 0, _columns);
+        int y0 = Math.Clamp((int)MathF.Floor(min.Y) / Tile, 0, _rows), y1 = Math.Clamp((int)MathF.Ceiling(max.Y) / Tile + 1, 0, _rows);
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++) _tiles[y * _columns + x] = true;
+        }
+    }
+
+    public void EndRedraw(ulong key)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _key = key;
+        _valid = true;
+    }
+
+    /// <summary>Lays the layer over the picture: each run of touched tiles in a row is one quad.</summary>
+    public void Composite()
+    {
+        if (!_valid) return;
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        for (int y = 0; y < _rows; y++)
+        {
+            int x = 0;
+            while (x < _columns)
+            {
+                if (!_tiles[y * _columns + x])
+                {
+                    x++;
+                    continue;
+                }
+                int start = x;
+                while (x < _columns && _tiles[y * _columns + x]) x++;
+                float left = start * Tile, top = y * Tile;
+                float width = MathF.Min(x * Tile, Width) - left, height = MathF.Min(top + Tile, Height) - top;
+                // Render textures are stored bottom row first.
+                var source = new Rectangle(left, Height - top - height, width, -height);
+                Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(left, top, width, height), Vector2.Zero, 0f, Color.White);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>Forgets what the layer holds (the next frame draws it again).</summary>
+    public void Invalidate() => _valid = false;
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+}
