@@ -32,6 +32,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The material slot 1 of a checkpoint's marker takes once it was reached.</summary>
     public Material? currentCheckPointColor;
 
+    /// <summary>The material slot 1 of a checkpoint's marker shows before it is reached, put back when a climb starts again.</summary>
+    public Material? checkPointColorOff;
+
     public GameObject? Arrow;
 
     /// <summary>Index of <see cref="currentCheckPoint"/> in <see cref="checkPoints"/>; -1 when there is none.</summary>
@@ -68,6 +71,7 @@ public sealed class GameManager : Behaviour
         money += num;
         Prefs.SetFloat(MoneyKey, money);
         RefreshMoney();
+        ClimbRecord.instance?.AddEarned(num);
     }
 
     /// <summary>A checkpoint was reached: a later one than the current becomes current, is saved, marked and celebrated.</summary>
@@ -80,13 +84,25 @@ public sealed class GameManager : Behaviour
         Prefs.SetInt(CheckPointKey, index);
         EnableLastCheckPoint(checkPoint);
         SoundManager.instance?.PlaySound(3);
+        ClimbRecord.instance?.Save();
+    }
+
+    /// <summary>A new climb: the first checkpoint is current again and saved, and every other one shows as not reached.</summary>
+    public void RestartClimb()
+    {
+        if (checkPoints.Length == 0) return;
+        currentCheckPoint = checkPoints[0];
+        Prefs.SetInt(CheckPointKey, 0);
+        for (int i = 1; i < checkPoints.Length; i++) SetMarker(checkPoints[i], checkPointColorOff);
     }
 
     /// <summary>
     /// Marks one checkpoint as reached: its marker (the mesh renderer on the first child of its first child) shows
     /// <see cref="currentCheckPointColor"/> in material slot 1.
     /// </summary>
-    public void EnableLastCheckPoint(Transform checkPoint)
+    public void EnableLastCheckPoint(Transform checkPoint) => SetMarker(checkPoint, currentCheckPointColor);
+
+    private static void SetMarker(Transform checkPoint, Material? material)
     {
         var marker = checkPoint.ChildCount > 0 && checkPoint.GetChild(0).ChildCount > 0
             ? checkPoint.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()
@@ -97,7 +113,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         var materials = marker.Materials;
-        materials[1] = currentCheckPointColor;
+        materials[1] = material;
         marker.Materials = materials;
     }
 
