@@ -1,6 +1,7 @@
 using Skyward.Game.Scenes.Boosters;
 using Skyward.Game.Scenes.Course;
 using Skyward.Game.Scenes.Interface;
+using Skyward.Game.Scenes.Pause;
 using Skyward.Game.Scenes.Player;
 using Skyward.Platform;
 
@@ -90,6 +91,8 @@ public static class CourseScene
         foreach (var trap in context.Wiring.Traps) trap.OnTouchTrap?.AddListener(climb.Trapped);
         var boosters = ReviveAndBoosterWiring.Wire(ui, rig, context.Wiring);
         Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length, boosters.Booster);
+
+        PauseMenuBuilder.Build(ui, rig.Controller);
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
         Log.Info($"Course {OutsideText.Quote(course.Name)} built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");

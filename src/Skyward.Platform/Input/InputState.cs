@@ -23,6 +23,11 @@ public sealed class InputState
     private readonly Touch[] _touches = new Touch[1];
     private bool _hadMouse;
     private readonly bool[] _swallowed = new bool[KeyCount];
+    // What the devices said last frame, before an overlay let go of it for the game: edges come from these, so a key
+    // held through an ad is not pressed again every frame.
+    private readonly bool[] _keyWas = new bool[KeyCount];
+    private readonly bool[] _mouseWas = new bool[InputFeed.MouseButtonCount];
+    private GamepadButton _padWas;
     private GamepadButton _padHeld;
     private GamepadButton _padPressed;
     private GamepadButton _padSwallowed;
@@ -108,7 +113,7 @@ public sealed class InputState
         var feed = Feed;
         for (int i = 1; i < KeyCount; i++)
         {
-            bool was = _held[i];
+            bool was = _keyWas[i];
             bool now = feed.Keys[i];
             if (_swallowed[i])
             {
@@ -120,15 +125,17 @@ public sealed class InputState
             _pressed[i] = (now && !was) || feed.KeysTapped[i];
             _released[i] = (was && !now) || (feed.KeysTapped[i] && !now);
             _held[i] = now;
+            _keyWas[i] = now;
             feed.KeysTapped[i] = false;
         }
         for (int b = 0; b < _mouseHeld.Length; b++)
         {
-            bool was = _mouseHeld[b];
+            bool was = _mouseWas[b];
             bool now = feed.MouseButtons[b];
             _mousePressed[b] = (now && !was) || feed.MouseTapped[b];
             _mouseReleased[b] = (was && !now) || (feed.MouseTapped[b] && !now);
             _mouseHeld[b] = now;
+            _mouseWas[b] = now;
             feed.MouseTapped[b] = false;
         }
 
@@ -143,8 +150,9 @@ public sealed class InputState
         _padSwallowed &= padHeld;
         if (_padSwallowed != GamepadButton.None) Gamepad = Without(Gamepad, _padSwallowed);
         padHeld &= ~_padSwallowed;
-        _padPressed = padHeld & ~_padHeld;
+        _padPressed = padHeld & ~_padWas;
         _padHeld = padHeld;
+        _padWas = padHeld;
 
         UpdateTouches();
         _jumpBefore = Jump;
@@ -162,6 +170,7 @@ public sealed class InputState
         if (!_held[i] && !_pressed[i]) return;
         _swallowed[i] = _held[i];
         _held[i] = false;
+        _keyWas[i] = false;
         _pressed[i] = false;
         UpdateActions();
     }
@@ -172,6 +181,7 @@ public sealed class InputState
         if ((_padHeld & button) == 0) return;
         _padSwallowed |= _padHeld & button;
         _padHeld &= ~button;
+        _padWas &= ~button;
         _padPressed &= ~button;
         Gamepad = Without(Gamepad, button);
         UpdateActions();
