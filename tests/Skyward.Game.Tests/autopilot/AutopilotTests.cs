@@ -26,12 +26,12 @@ public sealed class AutopilotTests
         return autopilot;
     }
 
-    private static string WriteCourse(string pieces, float finishZ = -14f)
+    private static string WriteCourse(string pieces, string finish = "0, 2, -14")
     {
         string path = Path.Combine(Path.GetTempPath(), $"skyward-autopilot-{Guid.NewGuid():N}.json");
         File.WriteAllText(path, $$"""
             { "name": "Test steps",
-              "checkpoints": [ { "position": [0, 0, 0] }, { "position": [0, 2, {{finishZ}}] } ],
+              "checkpoints": [ { "position": [0, 0, 0] }, { "position": [{{finish}}] } ],
               "pieces": [
                 { "kind": "platform", "position": [0, -0.5, 0], "size": [8, 1, 8] },
                 {{pieces}}
@@ -70,12 +70,31 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void AJumpMarkedForTheBoosterIsMadeAfterBuyingTheHighJumpFromThePanel()
+    {
+        // 2.5 m up: beyond a plain jump, within the high jump.
+        string path = WriteCourse("""
+            { "kind": "platform", "position": [0, 2.0, -7], "size": [6, 1, 4], "reach": "booster" }
+            """, finish: "0, 2.5, -7");
+        try
+        {
+            var autopilot = Climb(path, seed: 5, maxFrames: 60 * 60);
+            Assert.True(autopilot.Succeeded, autopilot.Summary);
+            Assert.Contains("checkpoints 0 1; deaths 0; retries 0; money spent 100;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void AJumpOutOfReachEndsTheRunNamingThePieceAndTheLastCheckpoint()
     {
         string path = WriteCourse("""
             { "kind": "platform", "position": [0, 0.3, -12], "size": [2, 1, 2] },
             { "kind": "platform", "position": [0, 1.5, -18], "size": [6, 1, 6] }
-            """, finishZ: -18f);
+            """, finish: "0, 2, -18");
         try
         {
             var autopilot = Climb(path, seed: 2, maxFrames: 60 * 60 * 10);
