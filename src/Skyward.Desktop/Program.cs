@@ -53,6 +53,15 @@ public static class Program
             return ExitBadCommandLine;
         }
 
+        // Before anything is written there: a second game on the same folder leaves it as it is.
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out string? lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Skyward: {lockProblem}.");
+            return ExitBadCommandLine;
+        }
+        CloseSignals.Listen();
+
         Log.Configure(options.DataDir, console: true);
         Log.Info($"Skyward {GameVersion.Current} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, data folder '{options.DataDir}'.");
         if (moved != null) Log.Info(moved);

@@ -34,8 +34,9 @@ public sealed class CommandLineTests : IDisposable
         [
             "--scene", "course", "--play", "--frames", "300", "--fixed-delta", "0.0166667", "--seed", "-7",
             "--screenshot", "shots/last.PNG", "--data-dir", _dir, "--bench", "bench.json", "--course", course,
-            "--window", "1600x900", "--fullscreen",
+            "--window", "1600x900", "--fullscreen", "--record", "runs/a.rec", "--replay", course, "--state-hash",
         ]).Options!;
+        Assert.Equal((Path.GetFullPath("runs/a.rec"), course, true), (options.RecordPath, options.ReplayPath, options.StateHash));
         Assert.Equal(FirstScene.Course, options.FirstScene);
         Assert.True(options.PressPlay && options.Fullscreen && !options.Headless);
         Assert.Equal((300, 0.0166667f, -7), (options.Frames, options.FixedDelta, options.Seed));
@@ -43,6 +44,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((_dir, Path.GetFullPath("bench.json"), course), (options.DataDir, options.BenchPath, options.CoursePath));
         Assert.Equal((1600, 900), (options.WindowWidth, options.WindowHeight));
         Assert.True(CommandLineParser.Parse(["--headless", "--frames", "1"]).Options!.Headless);
+        Assert.True(CommandLineParser.Parse(["--headless", "--autoplay"]).Options!.Autoplay);
+        var both = CommandLineParser.Parse(["--autoplay", "--replay", File("run.rec")]);
+        Assert.Equal("--autoplay and --replay both drive the character; give one of them", both.Error);
     }
 
     [Fact]
@@ -80,11 +84,20 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window: 'wide' is not valid", "--window", "wide")]
     [InlineData("--data-dir: ' ' is not valid", "--data-dir", " ")]
     [InlineData("does not exist", "--course", "no/such/course.json")]
+    [InlineData("--replay: the file", "--replay", "no/such/run.rec")]
+    [InlineData("--record needs a value", "--record", "--state-hash")]
     [InlineData("--ad-fill: '1.5' is not valid (expected a share of loads that fill, from 0 to 1)", "--ad-fill", "1.5")]
     [InlineData("--ad-latency: '-1' is not valid", "--ad-latency", "-1")]
     [InlineData("--ad-display-failure: 'often' is not valid", "--ad-display-failure", "often")]
     [InlineData("--services-status: 'Broken' is not valid (expected one of Available, UnavailableMissing,", "--services-status", "Broken")]
     [InlineData("--services-status: '3' is not valid", "--services-status", "3")]
+    [InlineData("--services-status: 'Available,UnavailableMissing' is not valid", "--services-status", "Available,UnavailableMissing")]
+    [InlineData("--services-status: 'available' is not valid", "--services-status", "available")]
+    [InlineData("--services-status: ' Available' is not valid", "--services-status", " Available")]
+    [InlineData("--fixed-delta: '1E-45' is not valid (expected seconds, from 0.0001 to 1)", "--fixed-delta", "1E-45")]
+    [InlineData("--fixed-delta: '9e-05' is not valid", "--fixed-delta", "9e-05")]
+    [InlineData("--window needs a window; it cannot be used with --headless", "--headless", "--window", "800x600")]
+    [InlineData("--fullscreen needs a window; it cannot be used with --headless", "--fullscreen", "--headless")]
     public void BadOptionsAreNamedWithWhatWasExpected(string message, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

@@ -11,6 +11,8 @@ public static class CommandLineParser
     public const int MinWindowSide = 320;
     public const int MinWindowHeight = 180;
     public const int MaxWindowSide = 16384;
+    /// <summary>Shorter frames than this make no sense to simulate and would take for ever to add up to any time.</summary>
+    public const float MinFixedDelta = 1e-4f;
     public const float MaxFixedDelta = 1f;
     public const double MaxAdLatency = 60d;
 
@@ -20,7 +22,7 @@ public static class CommandLineParser
           --scene loading|course   first scene (default: loading; course skips the loading screen)
           --play                   press the main menu's play button on the course scene's first frame
           --frames N               quit after N frames
-          --fixed-delta S          use a fixed frame delta of S seconds (0 < S <= 1)
+          --fixed-delta S          use a fixed frame delta of S seconds (0.0001 <= S <= 1)
           --seed N                 seed every random source
           --screenshot PATH        write the last frame to PATH as PNG (window mode)
           --headless               run the game loop with no window, renderer or audio
@@ -38,6 +40,8 @@ public static class CommandLineParser
           --record FILE            write every frame's input to FILE (with the seed, course and version), to replay
           --replay FILE            play a recording back instead of the devices' input; the run is the recorded one
           --state-hash             print one hash of the game state that matters when the run ends
+          --autoplay               the autopilot climbs the course with the player's controls (headless or in the window);
+                                   it prints a summary and exits 0 at the finish, 1 when it cannot go on
           --version                print the game's version
           --help                   show this help
         """;
@@ -61,6 +65,7 @@ public static class CommandLineParser
                 case "--headless": options = options with { Headless = true }; continue;
                 case "--fullscreen": options = options with { Fullscreen = true }; continue;
                 case "--state-hash": options = options with { StateHash = true }; continue;
+                case "--autoplay": options = options with { Autoplay = true }; continue;
             }
 
             if (!IsKnownWithValue(name)) return CommandLineResult.Fail($"unknown option '{name}'");
@@ -83,7 +88,7 @@ public static class CommandLineParser
                     break;
                 case "--fixed-delta":
                     if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float delta) &&
-                        float.IsFinite(delta) && delta > 0f && delta <= MaxFixedDelta)
+                        float.IsFinite(delta) && delta >= MinFixedDelta && delta <= MaxFixedDelta)
                         options = options with { FixedDelta = delta };
                     else error = Bad(name, value);
                     break;
@@ -134,7 +139,7 @@ public static class CommandLineParser
                     else error = Bad(name, value);
                     break;
                 case "--services-status":
-                    if (Enum.TryParse(value, ignoreCase: false, out DependencyStatus status) && Enum.IsDefined(status) && !int.TryParse(value, out _))
+                    if (TryParseName(value, out DependencyStatus status))
                         options = options with { Sdk = options.Sdk with { ServicesStatus = status } };
                     else error = Bad(name, value);
                     break;
@@ -142,15 +147,37 @@ public static class CommandLineParser
             if (error != null) return CommandLineResult.Fail(error);
         }
 
-        if (options.Headless && options.ScreenshotPath != null)
+        foreach (string windowOnly in WindowOnlyOptions)
         {
-            return CommandLineResult.Fail("--screenshot needs a window; it cannot be used with --headless");
+            if (options.Headless && seen.Contains(windowOnly))
+            {
+                return CommandLineResult.Fail($"{windowOnly} needs a window; it cannot be used with --headless");
+            }
         }
         if (options.RecordPath != null && options.RecordPath == options.ReplayPath)
         {
             return CommandLineResult.Fail("--record and --replay name the same file; the recording would be overwritten while it plays");
         }
+        if (options.Autoplay && options.ReplayPath != null)
+        {
+            return CommandLineResult.Fail("--autoplay and --replay both drive the character; give one of them");
+        }
         return CommandLineResult.Ok(options);
+    }
+
+    private static readonly string[] WindowOnlyOptions = ["--window", "--fullscreen", "--screenshot"];
+
+    /// <summary>Exactly one of the enum's names, as written: no numbers, no lists, no other case.</summary>
+    private static bool TryParseName<T>(string value, out T parsed) where T : struct, Enum
+    {
+        foreach (var candidate in Enum.GetValues<T>())
+        {
+            if (!string.Equals(candidate.ToString(), value, StringComparison.Ordinal)) continue;
+            parsed = candidate;
+            return true;
+        }
+        parsed = default;
+        return false;
     }
 
     private static bool IsKnownWithValue(string name) => name is "--scene" or "--frames" or "--fixed-delta" or "--seed"
@@ -164,7 +191,7 @@ public static class CommandLineParser
     {
         "--scene" => "loading or course",
         "--frames" => "a whole number of frames, at least 1",
-        "--fixed-delta" => $"seconds, above 0 and at most {MaxFixedDelta.ToString(CultureInfo.InvariantCulture)}",
+        "--fixed-delta" => $"seconds, from {MinFixedDelta.ToString(CultureInfo.InvariantCulture)} to {MaxFixedDelta.ToString(CultureInfo.InvariantCulture)}",
         "--seed" => "a whole number",
         "--screenshot" => "a file path ending in .png",
         "--data-dir" => "a folder path",
@@ -180,7 +207,7 @@ public static class CommandLineParser
         _ => "a value",
     };
 
-    private static string Bad(string name, string value) => $"{name}: '{value}' is not valid (expected {Expected(name)})";
+    private static string Bad(string name, string value) => $"{name}: {OutsideText.Name(value)} is not valid (expected {Expected(name)})";
 
     private static string? CheckPath(string name, string value)
     {

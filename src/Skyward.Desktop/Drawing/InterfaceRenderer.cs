@@ -63,6 +63,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         DrawItems(width, height);
         var labels = ui.GuiLabels;
         for (int i = 0; i < labels.Count; i++) DrawGuiLabel(labels[i]);
+        if (ui.Focus.Visible && ui.Focus.Focused?.GetComponent<RectTransform>() is { } focused) DrawFocusRing(focused, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -278,6 +279,24 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     {
         h ^= value + 0x9E3779B97F4A7C15UL + (h << 6) + (h >> 2);
         return h * 0x100000001B3UL;
+    }
+
+    /// <summary>A white ring with a dark edge around the focused control, readable on light and dark panels alike.</summary>
+    private void DrawFocusRing(RectTransform rect, int height)
+    {
+        var m = rect.Transform.LocalToWorld;
+        var r = rect.Rect;
+        var a = ToScreen(r.Min, m);
+        var b = ToScreen(r.Max, m);
+        var c = ToScreen(new Vector2(r.X, r.Max.Y), m);
+        var d = ToScreen(new Vector2(r.Max.X, r.Y), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        float pad = MathF.Max(3f, height / 180f);
+        var ring = new Rectangle(min.X - pad, min.Y - pad, max.X - min.X + pad * 2f, max.Y - min.Y + pad * 2f);
+        float roundness = MathF.Min(1f, 24f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, pad * 1.6f, new RlColor(20, 24, 40, 230));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, pad, RlColor.White);
     }
 
     private void DrawImage(Image image, Rect rect, in Matrix4x4 m, float pixelScale, float alpha)

@@ -1,22 +1,28 @@
+using Skyward.Game.Autopilot;
 using Skyward.Game.Scenes;
+using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
 
 namespace Skyward.Desktop.InputSources;
 
 /// <summary>
-/// The run's one input source, as the command line chose it: a recording played back (--replay), or else the devices
-/// in a window and nobody headless; with --record, whichever it is gets written down as it runs.
+/// The run's one input source, as the command line chose it: a recording played back (--replay), or else the player
+/// (the devices in a window, nobody headless); with --record, whichever it is gets written down as it runs.
 /// </summary>
 public sealed class RunInput : IDisposable
 {
     private readonly InputReplay? _replay;
     private readonly InputRecorder? _recorder;
 
-    private RunInput(InputReplay? replay, InputRecorder? recorder)
+    private RunInput(InputReplay? replay, InputRecorder? recorder, AutopilotSource? autopilot)
     {
         _replay = replay;
         _recorder = recorder;
+        Autopilot = autopilot;
     }
+
+    /// <summary>The autopilot when it plays (--autoplay); the host prints its summary and takes its exit code.</summary>
+    public AutopilotSource? Autopilot { get; }
 
     /// <summary>
     /// Before the engine starts: opens and checks a replay (its start options win, and the command line's must agree)
@@ -48,8 +54,13 @@ public sealed class RunInput : IDisposable
         InputRecorder? recorder = null;
         if (options.RecordPath is { } recordPath)
         {
-            // A recording must replay exactly, so an unseeded run picks its seed now and keeps it in the header.
+            // A recording must replay exactly, so the run takes its seed and its start date now and keeps them in the header.
             if (options.Seed == null) options = options with { Seed = Environment.TickCount };
+            if (options.ClockStartUtc == null)
+            {
+                var now = DateTime.UtcNow;
+                options = options with { ClockStartUtc = now, ClockOffset = TimeZoneInfo.Local.GetUtcOffset(now) };
+            }
             try
             {
                 recorder = InputRecorder.Create(recordPath, RecordingHeader.For(options, coursePath));
@@ -62,16 +73,47 @@ public sealed class RunInput : IDisposable
             }
             Log.Info($"Recording every frame's input to {recordPath}.");
         }
-        return new RunInput(replay, recorder);
+        AutopilotSource? autopilot = null;
+        if (options.Autoplay)
+        {
+            try
+            {
+                autopilot = new AutopilotSource(coursePath);
+            }
+            catch (CourseLoadException e)
+            {
+                recorder?.Dispose();
+                error = $"--autoplay: {e.Message}";
+                return null;
+            }
+        }
+        return new RunInput(replay, recorder, autopilot);
     }
 
     /// <summary>
-    /// The source to ask before every frame. <paramref name="devices"/> is the window's (null headless).
+    /// The source to ask before every frame. <paramref name="player"/> plays when no recording does: the devices in a
+    /// window, a script in a test, null (nobody) headless.
     /// </summary>
-    public IInputSource Start(IInputSource? devices)
+    public IInputSource Start(IInputSource? player)
     {
-        IInputSource source = (IInputSource?)_replay ?? devices ?? new IdleInput();
+        IInputSource source = (IInputSource?)_replay ?? Autopilot ?? player ?? new IdleInput();
         return _recorder != null ? _recorder.Around(source) : source;
+    }
+
+    /// <summary>
+    /// At the end of the run: the autopilot's summary line on the console and its exit code (0 finished, 1 could not
+    /// go on); 0 for the other sources, and for an autopilot stopped early by --frames.
+    /// </summary>
+    public int Report()
+    {
+        if (Autopilot is not { } autopilot) return 0;
+        if (!autopilot.Ended)
+        {
+            Console.WriteLine($"Autopilot stopped before the finish: {autopilot.Progress()}");
+            return 0;
+        }
+        Console.WriteLine(autopilot.Summary);
+        return autopilot.ExitCode;
     }
 
     public void Dispose()

@@ -31,6 +31,11 @@ internal static class SoundSynth
             case "click": Tick(samples, 1750f, 0.22f); break;
             case "checkpoint": Notes(samples, [523.3f, 659.3f, 784f, 1046.5f], 0.22f, ring: true); break;
             case "booster-start": Sweep(samples, 400f, 1600f, 0.2f, vibrato: 14f, tremolo: 18f); break;
+            // Setbacks fall in pitch, buzzy for a trap, long for a fall, sharp for a deadly floor; the finish is a rising fanfare.
+            case "trap": Buzz(samples, 330f, 165f, 0.22f); break;
+            case "fall": Sweep(samples, 900f, 160f, 0.28f, vibrato: 6f); break;
+            case "deadly": Buzz(samples, 220f, 110f, 0.25f); break;
+            case "finish": Notes(samples, [523.3f, 659.3f, 784f, 1046.5f, 1318.5f], 0.22f, ring: true); break;
             case "music": Music(samples); break;
             default: Tick(samples, 1000f, 0.15f); break;
         }
@@ -50,6 +55,20 @@ internal static class SoundSynth
             float wave = (float)(Math.Sin(phase) + 0.25 * Math.Sin(2 * phase));
             float trem = tremolo > 0f ? 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * tremolo * seconds) : 1f;
             output[i] = wave * Envelope(i, n, 0.01f) * trem * volume;
+        }
+    }
+
+    /// <summary>A square-ish tone gliding from <paramref name="from"/> to <paramref name="to"/>: a soft "nope".</summary>
+    private static void Buzz(Span<float> output, float from, float to, float volume)
+    {
+        double phase = 0;
+        int n = output.Length;
+        for (int i = 0; i < n; i++)
+        {
+            float t = (float)i / n;
+            phase += 2 * Math.PI * (from + (to - from) * t) / SampleRate;
+            float wave = (float)(Math.Sin(phase) + Math.Sin(3 * phase) / 3 + Math.Sin(5 * phase) / 5);
+            output[i] = wave * MathF.Exp(-2.5f * t) * Envelope(i, n, 0.01f) * volume;
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class GameManager : Behaviour
     public const string CheckPointKey = "CheckPoint";
     public const float StartingMoney = 100f;
 
+    /// <summary>No balance the game can give comes near this; a saved one beyond it (either way) is damage.</summary>
+    public const float MaxSavedMoney = 1e12f;
+
     public static GameManager? instance;
 
     /// <summary>While true no advertisement is shown; set by the cheat panel, never saved.</summary>
@@ -28,6 +31,9 @@ public sealed class GameManager : Behaviour
 
     /// <summary>The material slot 1 of a checkpoint's marker takes once it was reached.</summary>
     public Material? currentCheckPointColor;
+
+    /// <summary>The material slot 1 of a checkpoint's marker shows before it is reached, put back when a climb starts again.</summary>
+    public Material? checkPointColorOff;
 
     public GameObject? Arrow;
 
@@ -55,7 +61,7 @@ public sealed class GameManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        money = Prefs.GetFloat(MoneyKey, StartingMoney);
+        money = SavedMoney();
         RefreshMoney();
     }
 
@@ -65,6 +71,7 @@ public sealed class GameManager : Behaviour
         money += num;
         Prefs.SetFloat(MoneyKey, money);
         RefreshMoney();
+        ClimbRecord.instance?.AddEarned(num);
     }
 
     /// <summary>A checkpoint was reached: a later one than the current becomes current, is saved, marked and celebrated.</summary>
@@ -77,13 +84,25 @@ public sealed class GameManager : Behaviour
         Prefs.SetInt(CheckPointKey, index);
         EnableLastCheckPoint(checkPoint);
         SoundManager.instance?.PlaySound(3);
+        ClimbRecord.instance?.Save();
+    }
+
+    /// <summary>A new climb: the first checkpoint is current again and saved, and every other one shows as not reached.</summary>
+    public void RestartClimb()
+    {
+        if (checkPoints.Length == 0) return;
+        currentCheckPoint = checkPoints[0];
+        Prefs.SetInt(CheckPointKey, 0);
+        for (int i = 1; i < checkPoints.Length; i++) SetMarker(checkPoints[i], checkPointColorOff);
     }
 
     /// <summary>
     /// Marks one checkpoint as reached: its marker (the mesh renderer on the first child of its first child) shows
     /// <see cref="currentCheckPointColor"/> in material slot 1.
     /// </summary>
-    public void EnableLastCheckPoint(Transform checkPoint)
+    public void EnableLastCheckPoint(Transform checkPoint) => SetMarker(checkPoint, currentCheckPointColor);
+
+    private static void SetMarker(Transform checkPoint, Material? material)
     {
         var marker = checkPoint.ChildCount > 0 && checkPoint.GetChild(0).ChildCount > 0
             ? checkPoint.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()
@@ -94,7 +113,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         var materials = marker.Materials;
-        materials[1] = currentCheckPointColor;
+        materials[1] = material;
         marker.Materials = materials;
     }
 
@@ -110,6 +129,19 @@ public sealed class GameManager : Behaviour
         int used = saved < 0 ? 0 : checkPoints.Length - 1;
         Log.Info($"Saved checkpoint {saved} is not on this course (0 to {checkPoints.Length - 1}); starting from checkpoint {used}.");
         return used;
+    }
+
+    /// <summary>
+    /// The saved balance; one that is not a number or is absurd (a damaged save) gives 0 and an error line, and the
+    /// save is left as it is until the game next saves the balance. A negative balance of an earlier version stays.
+    /// </summary>
+    private static float SavedMoney()
+    {
+        float saved = Prefs.GetFloat(MoneyKey, StartingMoney);
+        if (float.IsFinite(saved) && MathF.Abs(saved) <= MaxSavedMoney) return saved;
+        Log.Error($"Saved money (\"{MoneyKey}\") = {saved.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a balance the game can use " +
+            $"(expected a number from -{MaxSavedMoney:0} to {MaxSavedMoney:0}); starting with 0.");
+        return 0f;
     }
 
     private void RefreshMoney()

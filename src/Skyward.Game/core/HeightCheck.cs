@@ -4,10 +4,19 @@ using Skyward.Platform;
 
 namespace Skyward.Game;
 
-/// <summary>The progress meter: a bar that fills toward the next checkpoint and the distance left to it.</summary>
+/// <summary>
+/// The progress meter: a bar that fills toward the next checkpoint and the distance left to it, with a caption that
+/// says so. Past the last checkpoint, the finish, there is nothing left to measure: the meter says the finish is reached.
+/// </summary>
 public sealed class HeightCheck : Behaviour
 {
+    public const string CaptionText = "to next checkpoint";
+    public const string FinishText = "Finish reached!";
+
     public TextLabel? highText;
+
+    /// <summary>Says what the distance measures; hidden at the finish.</summary>
+    public TextLabel? caption;
     public Transform? player;
 
     /// <summary>The bar's fill; its parent object is the whole bar.</summary>
@@ -29,16 +38,17 @@ public sealed class HeightCheck : Behaviour
         if (k == points.Length - 1)
         {
             bar?.SetActive(false);
+            caption?.GameObject.SetActive(false);
+            if (highText != null && highText.Text != FinishText) highText.Text = FinishText;
+            return;
         }
-        else
-        {
-            bar?.SetActive(true);
-            currentCheckPoint = points[k].Position;
-            nextCheckPoint = points[k + 1].Position;
-            float span = Vector3.Distance(currentCheckPoint, nextCheckPoint);
-            float left = Vector3.Distance(player.Position, nextCheckPoint);
-            if (fill != null) fill.FillAmount = MathUtil.Clamp01(1f - left / span);
-        }
+        bar?.SetActive(true);
+        caption?.GameObject.SetActive(true);
+        currentCheckPoint = points[k].Position;
+        nextCheckPoint = points[k + 1].Position;
+        float span = Vector3.Distance(currentCheckPoint, nextCheckPoint);
+        float left = Vector3.Distance(player.Position, nextCheckPoint);
+        if (fill != null) fill.FillAmount = MathUtil.Clamp01(1f - left / span);
         ShowDistance(Vector3.Distance(nextCheckPoint, player.Position));
     }
 

@@ -46,6 +46,15 @@ public sealed partial class ThirdPersonController
         count = 0f;
     }
 
+    /// <summary>Back to the foot of the course for a new climb, with the revive effect; the revive popup is left alone.</summary>
+    public void BackToFoot()
+    {
+        Teleport(Vector3.Zero);
+        Revive();
+        down = false;
+        count = 0f;
+    }
+
     /// <summary>
     /// Back to the last checkpoint: at once for a trap (<paramref name="isTrap"/> true), else after a rewarded video.
     /// The contact count restarts either way the video goes.
@@ -99,6 +108,7 @@ public sealed partial class ThirdPersonController
 
     private void DeadlyContact()
     {
+        ClimbRecord.instance?.TouchedDeadly();
         if (!down)
         {
             Spawn(eff);

@@ -44,6 +44,9 @@ public sealed partial class ThirdPersonController : Behaviour
     public float JumpTimeout = 0.5f;
     public float FallTimeout = 0.15f;
 
+    /// <summary>Where a saved place may lie (the course with room around it); null takes any finite place.</summary>
+    public Aabb? playArea;
+
     public bool Grounded = true;
     public float GroundedOffset = -0.14f;
     public float GroundedRadius = 0.28f;
@@ -131,16 +134,26 @@ public sealed partial class ThirdPersonController : Behaviour
         Prefs.SetFloat("z", position.Z);
     }
 
-    /// <summary>Puts the character where it was last saved (the origin on a fresh install), facing yaw 180°.</summary>
+    /// <summary>
+    /// Puts the character where it was last saved (the origin on a fresh install), facing yaw 180°. A saved place
+    /// that is not a point or lies outside <see cref="playArea"/> (a damaged save) gives the current checkpoint's
+    /// place and an error line; the save is left as it is until the game next saves the place.
+    /// </summary>
     public void LoadLastLocation()
     {
         _controller!.Enabled = false;
         var position = new Vector3(Prefs.GetFloat("x", 0f), Prefs.GetFloat("y", 0f), Prefs.GetFloat("z", 0f));
-        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        bool finite = float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
+        if (!finite || (playArea is { } area && !area.Contains(position)))
         {
-            // A damaged store must not strand the character; the foot of the course is always safe.
-            Log.Error($"Saved last location (\"x\", \"y\", \"z\") = {position} is not a point; expected three finite numbers. Starting at the origin.");
-            position = Vector3.Zero;
+            var checkPoint = GameManager.instance?.currentCheckPoint;
+            var safe = checkPoint?.Position ?? Vector3.Zero;
+            string expected = finite && playArea is { } bounds
+                ? $"a point within the course, from {bounds.Min} to {bounds.Max}"
+                : "three finite numbers";
+            Log.Error($"Saved last location (\"x\", \"y\", \"z\") = {position} is not a place the character can be; expected {expected}. " +
+                $"Starting at {(checkPoint == null ? "the origin" : $"checkpoint '{checkPoint.Name}'")}.");
+            position = safe;
         }
         Transform.WorldRotation = Rotation.Euler(0f, 180f, 0f);
         Transform.Position = position;
@@ -189,6 +202,8 @@ public sealed partial class ThirdPersonController : Behaviour
 
     protected override void OnFrame()
     {
+        // Time stands still (the pause): the character waits where it is and takes no presses meanwhile.
+        if (Time.TimeScale == 0f) return;
         _animator = GetComponent<Animator>();
         _hasAnimator = _animator != null;
 
@@ -199,7 +214,10 @@ public sealed partial class ThirdPersonController : Behaviour
         Move();
     }
 
-    protected override void OnAfterFrame() => CameraRotation();
+    protected override void OnAfterFrame()
+    {
+        if (Time.TimeScale > 0f) CameraRotation();
+    }
 
     protected override void OnAppPaused(bool paused)
     {
@@ -285,7 +303,11 @@ public sealed partial class ThirdPersonController : Behaviour
     private void Move()
     {
         float dt = Time.DeltaTime;
-        if (Transform.Position.Y < -5f) Transform.Position = Vector3.Zero;
+        if (Transform.Position.Y < -5f)
+        {
+            Transform.Position = Vector3.Zero;
+            ClimbRecord.instance?.Fell();
+        }
 
         var direction = joystick!.Direction;
         bool resting = direction.LengthSquared() < RestingSquaredLength;

@@ -8,6 +8,8 @@ namespace Skyward.Game;
 /// Paid elevator: a body entering the trigger volume asks for a rewarded ad; the reward closes the doors and rides to
 /// the next stop of the game's elevator list, where the doors open and the paying body is let go. Ten seconds later
 /// it closes and rides home, opens and switches the waiting area. Whatever stays in the volume rides as a child.
+/// A ride whose video cannot be shown (another full-screen ad is up) is said so across the screen for a few seconds,
+/// and logged.
 /// </summary>
 public sealed class Elevator : Behaviour
 {
@@ -19,13 +21,27 @@ public sealed class Elevator : Behaviour
 
     private static readonly int OpenId = Animator.StringToHash("Open");
     private static readonly int CloseId = Animator.StringToHash("Close");
-    private static readonly Action Nothing = () => { };
+    /// <summary>What the screen says when a ride's video could not be shown.</summary>
+    public const string NotNowText = "No elevator ride right now: step out and back in to try again.";
+
+    /// <summary>Seconds of real time the message stays.</summary>
+    public const float NoticeSeconds = 4f;
+
+    // Laid out on the interface's 1920x1080 reference and scaled with the window's height, under the top bar.
+    private const float NoticeWidth = 1400f;
+    private const float NoticeTop = 300f;
+    private const float NoticeHeight = 70f;
+    private const float NoticeFont = 46f;
 
     private bool isMoving;
     private Animator? anim;
     public Waiter? waiter;
     private Vector3 temp;
     private Action? _arrivedHome;
+    private Action? _rideRefused;
+    private float _noticeUntil = float.NegativeInfinity;
+    private readonly TextStyle _noticeStyle = new() { Bold = true, Alignment = TextAnchor.MiddleCenter, Wrap = false };
+    private readonly TextStyle _shadowStyle = new() { Bold = true, Alignment = TextAnchor.MiddleCenter, Wrap = false, TextColor = new Rgba(0.1f, 0.12f, 0.2f, 0.85f) };
 
     /// <summary>How a ride is paid for: the ad facade, when there is one.</summary>
     internal Action<Action, Action, string> ShowReward = static (complete, fail, placement) =>
@@ -33,14 +49,21 @@ public sealed class Elevator : Behaviour
 
     public bool IsMoving => isMoving;
 
-    protected override void OnCreate() => _arrivedHome = ArrivedHome;
+    /// <summary>Whether the screen shows that a ride is not available now.</summary>
+    public bool IsNoticeShown => Time.RealTimeSinceStartup < _noticeUntil;
+
+    protected override void OnCreate()
+    {
+        _arrivedHome = ArrivedHome;
+        _rideRefused = RideRefused;
+    }
 
     protected override void OnFirstFrame() => anim = GetComponent<Animator>();
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (isMoving) return;
-        ShowReward(new Ride(this, other).Start, Nothing, Placement);
+        ShowReward(new Ride(this, other).Start, _rideRefused!, Placement);
     }
 
     protected override void OnTriggerStay(Collider other) => other.Transform.SetParent(Transform);
@@ -101,6 +124,26 @@ public sealed class Elevator : Behaviour
             .SetDelay(StartDelay)
             .SetUpdate(TweenUpdate.PhysicsStep)
             .OnComplete(_arrivedHome);
+    }
+
+    // The video failed to show, most often because another full-screen ad is up: a rider left waiting in the car
+    // would wait for ever, so the car says what to do.
+    private void RideRefused()
+    {
+        if (IsDestroyed) return;
+        Log.Info($"Elevator '{Name}': the ride's video could not be shown; the rider is asked to step out and back in.");
+        _noticeUntil = Time.RealTimeSinceStartup + NoticeSeconds;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (!IsNoticeShown) return;
+        var screen = Engine.Current.Interface.ScreenSize;
+        float scale = screen.Y / 1080f;
+        var area = new Rect((screen.X - NoticeWidth * scale) / 2f, NoticeTop * scale, NoticeWidth * scale, NoticeHeight * scale);
+        _noticeStyle.FontSize = _shadowStyle.FontSize = NoticeFont * scale;
+        Gui.Label(new Rect(area.X + 3f * scale, area.Y + 3f * scale, area.Width, area.Height), NotNowText, _shadowStyle);
+        Gui.Label(area, NotNowText, _noticeStyle);
     }
 
     private void ArrivedHome()

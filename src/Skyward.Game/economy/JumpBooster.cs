@@ -147,7 +147,14 @@ public sealed class JumpBooster : Behaviour
 
     public void SaveItem(string key, int num) => Prefs.SetInt(key, num);
 
-    public static int LoadItem(string key) => Prefs.GetInt(key, 0);
+    /// <summary>A saved count; a negative one (a damaged save) gives 0 and an error line, and the save is left as it is.</summary>
+    public static int LoadItem(string key)
+    {
+        int saved = Prefs.GetInt(key, 0);
+        if (saved >= 0) return saved;
+        Log.Error($"Saved booster count (\"{key}\") = {saved} is below 0; using 0.");
+        return 0;
+    }
 
     protected override void OnFirstFrame()
     {

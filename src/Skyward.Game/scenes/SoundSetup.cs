@@ -2,7 +2,7 @@ using Skyward.Platform;
 
 namespace Skyward.Game.Scenes;
 
-/// <summary>The sound manager of the course scene with its effect source, the playing music and the five effect clips by id.</summary>
+/// <summary>The sound manager of the course scene with its effect source, the playing music and the effect clips by id.</summary>
 public static class SoundSetup
 {
     public static SoundManager Create()
@@ -19,7 +19,11 @@ public static class SoundSetup
         {
             soundEff = effects,
             BGM = music,
-            clips = [SoundBank.PopupClose, SoundBank.PopupOpen, SoundBank.Click, SoundBank.Checkpoint, SoundBank.BoosterStart],
+            clips =
+            [
+                SoundBank.PopupClose, SoundBank.PopupOpen, SoundBank.Click, SoundBank.Checkpoint, SoundBank.BoosterStart,
+                SoundBank.Trap, SoundBank.Fall, SoundBank.Deadly, SoundBank.Finish,
+            ],
         });
     }
 }

@@ -17,6 +17,9 @@ public sealed class RemoteConfigManager : Behaviour
 
     public static readonly string Key_ConfigAds = "show_interstitial_ads_interval";
 
+    /// <summary>The server's values the game ships with, served while the data folder holds no remote-config file.</summary>
+    public static string ShippedConfigPath => Path.Combine(AppContext.BaseDirectory, "assets", RemoteConfig.FileName);
+
     public int default_ads_interval = DefaultAdsInterval;
 
     /// <summary>Seconds between interstitials; the scene's value holds until a fetch succeeds.</summary>

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Skyward.Platform;
+using Skyward.Platform.Sdk;
 
 namespace Skyward.Game;
 
 /// <summary>
 /// The countdown before an interstitial: its ring drains for five seconds, then it asks for the interstitial, restarts
-/// the play-time budget and closes. Hidden early, it asks for nothing.
+/// the play-time budget and closes. Hidden early, it asks for nothing; it holds while a full-screen ad is up.
 /// </summary>
 public sealed class CDInter : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class CDInter : Behaviour
     private Action _interComplete = null!;
     private Action _interFail = null!;
     private bool _missingConfigReported;
+    private Tween? _ring;
 
     protected override void OnCreate()
     {
@@ -45,14 +47,17 @@ public sealed class CDInter : Behaviour
         temp = UIManager.CountdownSeconds;
         Log.Info("Heslo");
         fill.FillAmount = 1f;
-        Engine.Current.Tweens.FillAmount(fill, _getFill, _setFill, 0f, UIManager.CountdownSeconds)
+        _ring = Engine.Current.Tweens.FillAmount(fill, _getFill, _setFill, 0f, UIManager.CountdownSeconds)
             .SetEase(Ease.Linear)
             .OnComplete(_onEnd);
     }
 
     protected override void OnFrame()
     {
-        if (temp <= 0f) return;
+        bool adUp = AdDisplay.IsShowing;
+        if (adUp) _ring?.Pause();
+        else _ring?.Play();
+        if (adUp || temp <= 0f) return;
         temp -= Time.DeltaTime;
         int whole = (int)temp;
         CDText.Text = (uint)whole < SecondsTexts.Length
@@ -63,6 +68,7 @@ public sealed class CDInter : Behaviour
     protected override void OnDisable()
     {
         Engine.Current.Tweens.KillTweensOf(fill);
+        _ring = null;
     }
 
     private T Child<T>(int index) where T : class =>

@@ -4,7 +4,7 @@ namespace Skyward.Game;
 
 /// <summary>
 /// Plays interface and game sound effects by id (0 popup closed, 1 popup opened, 2 click, 3 new checkpoint,
-/// 4 booster started), owns the music source and keeps the music and sound switches in the preferences.
+/// 4 booster started, 5 trap, 6 fall, 7 deadly floor, 8 finish), owns the music source and keeps the music and sound switches in the preferences.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {

@@ -1,4 +1,5 @@
 using Skyward.Platform;
+using Skyward.Platform.Sdk;
 
 namespace Skyward.Game;
 
@@ -31,7 +32,9 @@ public sealed partial class UIManager
         if (GameManager.CHEATMODEON || AlertInter == null || (MainMenuUI != null && MainMenuUI.ActiveSelf)) return;
         if (delayInter > CountdownSeconds)
         {
-            delayInter -= Time.DeltaTime;
+            // Play time only: the budget holds while a full-screen ad is up, so the next countdown cannot start
+            // under it and ask for an interstitial that another ad would refuse.
+            if (!AdDisplay.IsShowing) delayInter -= Time.DeltaTime;
             AlertInter.SetActive(false);
         }
         else

@@ -16,6 +16,10 @@ public static class SoundBank
     public static readonly AudioClip Click = new("click", 0.06f);
     public static readonly AudioClip Checkpoint = new("checkpoint", 0.6f);
     public static readonly AudioClip BoosterStart = new("booster-start", 0.5f);
+    public static readonly AudioClip Trap = new("trap", 0.45f);
+    public static readonly AudioClip Fall = new("fall", 0.6f);
+    public static readonly AudioClip Deadly = new("deadly", 0.4f);
+    public static readonly AudioClip Finish = new("finish", 1.4f);
     public static readonly AudioClip Music = new("music", 16f);
 
     public static IReadOnlyList<AudioClip> Footsteps { get; } = [Footstep1, Footstep2, Footstep3, Footstep4];
@@ -23,6 +27,6 @@ public static class SoundBank
     public static IReadOnlyList<AudioClip> All { get; } =
     [
         Jump, HighJump, DoubleJump, Landing, Footstep1, Footstep2, Footstep3, Footstep4,
-        PopupOpen, PopupClose, Click, Checkpoint, BoosterStart, Music,
+        PopupOpen, PopupClose, Click, Checkpoint, BoosterStart, Trap, Fall, Deadly, Finish, Music,
     ];
 }

@@ -5,6 +5,12 @@ public sealed class EngineOptions
     /// <summary>Folder for preferences, the log and service files; null keeps everything in memory.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>
+    /// The values the remote-configuration server serves while the data folder holds no file of its own (a JSON
+    /// object of keys to values, as that file); null serves none.
+    /// </summary>
+    public string? RemoteConfigShippedFile { get; init; }
+
     /// <summary>Seeds every random source, so a run with a fixed delta repeats exactly.</summary>
     public int? Seed { get; init; }
 

@@ -22,8 +22,16 @@ public sealed class InputState
     private readonly bool[] _mouseReleased = new bool[InputFeed.MouseButtonCount];
     private readonly Touch[] _touches = new Touch[1];
     private bool _hadMouse;
+    private readonly bool[] _swallowed = new bool[KeyCount];
+    // What the devices said last frame, before an overlay let go of it for the game: edges come from these, so a key
+    // held through an ad is not pressed again every frame.
+    private readonly bool[] _keyWas = new bool[KeyCount];
+    private readonly bool[] _mouseWas = new bool[InputFeed.MouseButtonCount];
+    private GamepadButton _padWas;
     private GamepadButton _padHeld;
     private GamepadButton _padPressed;
+    private GamepadButton _padSwallowed;
+    private bool _jumpBefore;
 
     public InputFeed Feed { get; } = new();
 
@@ -105,20 +113,29 @@ public sealed class InputState
         var feed = Feed;
         for (int i = 1; i < KeyCount; i++)
         {
-            bool was = _held[i];
+            bool was = _keyWas[i];
             bool now = feed.Keys[i];
+            if (_swallowed[i])
+            {
+                // A press the interface took stays away from the game until the key is let go.
+                _swallowed[i] = now;
+                now = false;
+                feed.KeysTapped[i] = false;
+            }
             _pressed[i] = (now && !was) || feed.KeysTapped[i];
             _released[i] = (was && !now) || (feed.KeysTapped[i] && !now);
             _held[i] = now;
+            _keyWas[i] = now;
             feed.KeysTapped[i] = false;
         }
         for (int b = 0; b < _mouseHeld.Length; b++)
         {
-            bool was = _mouseHeld[b];
+            bool was = _mouseWas[b];
             bool now = feed.MouseButtons[b];
             _mousePressed[b] = (now && !was) || feed.MouseTapped[b];
             _mouseReleased[b] = (was && !now) || (feed.MouseTapped[b] && !now);
             _mouseHeld[b] = now;
+            _mouseWas[b] = now;
             feed.MouseTapped[b] = false;
         }
 
@@ -130,13 +147,54 @@ public sealed class InputState
         feed.Scroll = 0f;
         Gamepad = feed.Gamepad;
         var padHeld = Gamepad.Connected ? Gamepad.Held : GamepadButton.None;
-        _padPressed = padHeld & ~_padHeld;
+        _padSwallowed &= padHeld;
+        if (_padSwallowed != GamepadButton.None) Gamepad = Without(Gamepad, _padSwallowed);
+        padHeld &= ~_padSwallowed;
+        _padPressed = padHeld & ~_padWas;
         _padHeld = padHeld;
+        _padWas = padHeld;
 
         UpdateTouches();
+        _jumpBefore = Jump;
         UpdateActions();
         UpdateLastDevice(previousMouse);
     }
+
+    /// <summary>
+    /// The interface took this frame's press of <paramref name="key"/> (it pressed a focused button): the game sees
+    /// the key up from now until it is let go and pressed again.
+    /// </summary>
+    internal void Swallow(Key key)
+    {
+        int i = (int)key;
+        if (!_held[i] && !_pressed[i]) return;
+        _swallowed[i] = _held[i];
+        _held[i] = false;
+        _keyWas[i] = false;
+        _pressed[i] = false;
+        UpdateActions();
+    }
+
+    /// <summary>As <see cref="Swallow(Key)"/>, for a gamepad button (A submits a focused button and must not jump too).</summary>
+    internal void Swallow(GamepadButton button)
+    {
+        if ((_padHeld & button) == 0) return;
+        _padSwallowed |= _padHeld & button;
+        _padHeld &= ~button;
+        _padWas &= ~button;
+        _padPressed &= ~button;
+        Gamepad = Without(Gamepad, button);
+        UpdateActions();
+    }
+
+    private static GamepadState Without(in GamepadState pad, GamepadButton buttons) => pad with
+    {
+        A = pad.A && (buttons & GamepadButton.A) == 0,
+        B = pad.B && (buttons & GamepadButton.B) == 0,
+        X = pad.X && (buttons & GamepadButton.X) == 0,
+        Y = pad.Y && (buttons & GamepadButton.Y) == 0,
+        Buttons = pad.Buttons & ~buttons,
+    };
 
     /// <summary>
     /// Lets go of everything for the rest of this frame (a full-screen ad took the input): the game sees keys,
@@ -194,7 +252,7 @@ public sealed class InputState
         var look = DeadZone(pad.RightStick) * (StickLookSpeed * Settings.StickSensitivity * dt);
         Look = Settings.InvertLook ? new Vector2(look.X, -look.Y) : look;
 
-        bool wasJump = Jump;
+        bool wasJump = _jumpBefore;
         Jump = keys.Held(this, GameAction.Jump) || pad.A;
         JumpPressed = keys.Pressed(this, GameAction.Jump) || (Jump && !wasJump);
         JumpReleased = wasJump && !Jump;

@@ -1,11 +1,12 @@
 namespace Skyward.Platform;
 
 /// <summary>
-/// A control that raises <see cref="OnClick"/> when pressed and released over it by the mouse, while it is
-/// interactable (its own flag and every canvas group above it). Its target graphic is tinted by its state.
+/// A control that raises <see cref="OnClick"/> when pressed and released over it by the mouse, or pressed with Enter
+/// or gamepad A while it has the focus, while it is interactable (its own flag and every canvas group above it).
+/// Its target graphic is tinted by its state.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler,
-    IPointerExitHandler
+    IPointerExitHandler, IFocusable
 {
     private Graphic? _targetGraphic;
     private bool _hovered;
@@ -14,6 +15,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public WiredEvent OnClick { get; private set; } = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>False keeps the keyboard and gamepad focus off it (a hidden tester's control).</summary>
+    public bool Focusable { get; set; } = true;
 
     public ButtonLooks Looks { get; set; } = ButtonLooks.Default;
 
@@ -32,10 +36,18 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public ButtonState State => !IsInteractable ? ButtonState.Disabled
         : _pressed && _hovered ? ButtonState.Pressed
-        : _hovered ? ButtonState.Highlighted
+        : _hovered || IsFocusShown ? ButtonState.Highlighted
         : ButtonState.Normal;
 
     public Rgba CurrentTint => Looks.For(State);
+
+    bool IFocusable.CanFocus => Focusable && IsInteractable;
+
+    private bool IsFocusShown => Engine.HasCurrent && Engine.Current.Interface.Focus is { Visible: true } focus && focus.Focused == this;
+
+    void IFocusable.Submit() => Click();
+
+    bool IFocusable.Step(int direction) => false;
 
     /// <summary>Clicks the button as the mouse would; nothing happens while it is not interactable.</summary>
     public void Click()

@@ -17,6 +17,11 @@ public sealed class InterfaceSystem
     private Behaviour? _clickTarget;
     private Behaviour? _dragTarget;
 
+    public InterfaceSystem() => Focus = new FocusNavigator(this);
+
+    /// <summary>The keyboard and gamepad focus over the controls.</summary>
+    public FocusNavigator Focus { get; }
+
     /// <summary>The window's size in pixels; the host sets it before every frame.</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.DefaultReferenceResolution;
 
@@ -66,6 +71,7 @@ public sealed class InterfaceSystem
         Layout();
         UpdateAnimators();
         DispatchPointer(input);
+        Focus.Update(input, Engine.HasCurrent ? Engine.Current.Clock.UnscaledDeltaTime : 0f);
     }
 
     internal void Add(Canvas canvas)

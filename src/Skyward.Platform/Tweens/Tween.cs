@@ -68,6 +68,14 @@ public abstract class Tween
     /// <summary>False once the tween has finished or been killed.</summary>
     public bool IsActive { get; private set; } = true;
 
+    /// <summary>While paused the tween keeps its place, delay included, and leaves its value alone.</summary>
+    public bool IsPaused { get; private set; }
+
+    public void Pause() => IsPaused = true;
+
+    /// <summary>Goes on from where <see cref="Pause"/> held it.</summary>
+    public void Play() => IsPaused = false;
+
     /// <summary>Stops the tween. With <paramref name="complete"/> it first jumps to its end value and runs its completion.</summary>
     /// <remarks>An endless tween jumps to the end of a forward loop and runs no completion.</remarks>
     public void Kill(bool complete = false)
@@ -143,6 +151,7 @@ public abstract class Tween
             End();
             return;
         }
+        if (IsPaused) return;
         if (!_seen)
         {
             // Time that passed in this frame (or step) before the tween was made does not count, as for routines.

@@ -205,32 +205,28 @@ public sealed class GameStateTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AtTheLastCheckPointTheBarHidesAndTheReadoutKeepsItsLastTarget()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AtTheLastCheckPointTheMeterSaysTheFinishIsReachedInsteadOfAStaleDistance(bool saved)
     {
+        if (saved) Prefs.SetInt("CheckPoint", 2);
         var game = Game(Stage.CheckPoints(3));
-        var (_, fill, text, player) = Meter();
+        var (meter, fill, text, player) = Meter();
         player.Position = new Vector3(0f, 15f, 0f);
         _host.Step();
-        Assert.Equal("5.00 m", text.Text);
+        if (!saved)
+        {
+            Assert.Equal("5.00 m", text.Text);
+            Assert.True(meter.caption!.GameObject.ActiveSelf);
+            game.CheckLastCheckPoint(game.checkPoints[2]);
+        }
 
-        game.CheckLastCheckPoint(game.checkPoints[2]);
         player.Position = new Vector3(0f, 22f, 0f);
         _host.Step();
         Assert.False(fill.Transform.Parent!.GameObject.ActiveSelf);
-        Assert.Equal("12.00 m", text.Text);
-    }
-
-    [Fact]
-    public void StartingAtTheLastCheckPointTheReadoutMeasuresToTheOrigin()
-    {
-        Prefs.SetInt("CheckPoint", 2);
-        Game(Stage.CheckPoints(3));
-        var (_, fill, text, player) = Meter();
-        player.Position = new Vector3(3f, 24f, 0f);
-        _host.Step();
-        Assert.False(fill.Transform.Parent!.GameObject.ActiveSelf);
-        Assert.Equal("24.19 m", text.Text);
+        Assert.False(meter.caption!.GameObject.ActiveSelf);
+        Assert.Equal(HeightCheck.FinishText, text.Text);
     }
 
     private static (HeightCheck Meter, Image Fill, TextLabel Text, Transform Player) Meter()
@@ -239,7 +235,8 @@ public sealed class GameStateTests : IDisposable
         var fill = new GameObject("Fill", bar.Transform).AddComponent<Image>();
         var text = new GameObject("Distance").AddComponent<TextLabel>();
         var player = new GameObject("Player") { Tag = "Player" }.Transform;
-        var meter = new GameObject("Meter").Add(new HeightCheck { fill = fill, highText = text, player = player });
+        var caption = new GameObject("Caption").AddComponent<TextLabel>();
+        var meter = new GameObject("Meter").Add(new HeightCheck { fill = fill, highText = text, caption = caption, player = player });
         return (meter, fill, text, player);
     }
 }

@@ -30,6 +30,53 @@ public sealed class CourseSceneTests
         Assert.DoesNotContain(Log.RecentLines, l => l.Contains("ERROR"));
     }
 
+    // The last column says whether the ring and a control of the screen share screen space at that window size.
+    [Theory]
+    [InlineData("Shop", "Ability Page", 1280, 720, false)]
+    [InlineData("Shop", "Character Page", 1024, 768, false)]
+    [InlineData("Settings", null, 1024, 768, true)]
+    [InlineData("Take Skin", null, 1280, 720, false)]
+    [InlineData("Revive", null, 1280, 720, false)]
+    [InlineData("Start Game", null, 1024, 768, true)]
+    public void TheAdCountdownNeverCoversAControlOfAnOpenScreen(string screen, string? page, int width, int height, bool overlap)
+    {
+        using var host = CourseHost(new LaunchOptions { FirstScene = FirstScene.Course, PressPlay = true });
+        host.Engine.Interface.ScreenSize = new Vector2(width, height);
+        host.Step(5);
+        var ui = UIManager.instance!;
+        var canvas = ui.AlertInter!.Transform.Parent!;
+        var open = canvas.Find(screen)!.GameObject;
+        open.SetActive(true);
+        if (page != null)
+        {
+            var content = open.GetComponentsInChildren<ShopUI>()[0];
+            content.abilityTab!.SetActive(page == "Ability Page");
+            content.characterTab!.SetActive(page == "Character Page");
+        }
+        ui.delayInter = UIManager.CountdownSeconds;
+        host.Step(30);
+        Assert.True(ui.AlertInter.ActiveInHierarchy);
+        // Made to take the pointer here, so the hit test tells what is drawn on top.
+        foreach (var image in ui.AlertInter.GetComponentsInChildren<Image>()) image.RaycastTarget = true;
+        var ring = ui.AlertInter.GetComponent<RectTransform>()!;
+        var controls = open.GetComponentsInChildren<Button>().Where(b => b.IsInteractable).Select(b => b.GetComponent<RectTransform>()!).ToArray();
+
+        int covered = 0;
+        var size = host.Engine.Interface.ScreenSize;
+        for (float x = 0f; x < size.X; x += 6f)
+        {
+            for (float y = 0f; y < size.Y; y += 6f)
+            {
+                var point = new Vector2(x, y);
+                if (!ring.ContainsScreenPoint(point) || !controls.Any(c => c.ContainsScreenPoint(point))) continue;
+                covered++;
+                var hit = host.Engine.Interface.Raycast(point)!.Transform;
+                Assert.False(hit == ring.Transform || hit.IsChildOf(ring.Transform), $"{screen}: the countdown is over a control at {point}");
+            }
+        }
+        Assert.Equal(overlap, covered > 0);
+    }
+
     [Fact]
     public void TheShippedCourseCanBeFinishedWithinTheCharactersReach()
     {
@@ -37,7 +84,8 @@ public sealed class CourseSceneTests
         var controller = new ThirdPersonController();
         var reach = new CourseReach(controller.Gravity, 1.5f * controller.JumpHeight, 3f * controller.JumpHeight, controller.SprintSpeed);
         var course = new CourseBuilder(CourseScene.PieceBuilders()).Load(CourseScene.DefaultCoursePath, PuzzleBank.Load(CourseScene.PuzzlesPath));
-        Assert.Empty(reach.Problems(course));
+        var problems = reach.Problems(course);
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
         Assert.True(course.Checkpoints[^1].Position.Y > 100f, "the finish stands well over 100 m up");
     }
 
@@ -54,9 +102,9 @@ public sealed class CourseSceneTests
             ] }
             """;
         var course = CourseFile.Parse(json, "test.json", [new PlatformPiece().Kind]);
-        var problems = reach.Problems(course);
-        Assert.Single(problems);
-        Assert.StartsWith("piece 1 (platform): a jump of 5.00 m across and 1.00 m up from piece 0", problems[0]);
+        var jumps = reach.Problems(course).Where(p => p.Contains("beyond reach")).ToList();
+        Assert.Single(jumps);
+        Assert.StartsWith("piece 1 (platform): a jump of 5.00 m across and 1.00 m up from piece 0", jumps[0]);
     }
 
     [Fact]

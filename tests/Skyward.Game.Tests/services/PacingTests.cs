@@ -81,13 +81,14 @@ public sealed class PacingTests : IDisposable
             wasActive = _alert.ActiveSelf;
         }
 
-        // Each countdown comes when the budget is down to 5 s and lasts 5 s; a frame or two of lag is allowed.
+        // Each countdown comes when the budget is down to 5 s and lasts 5 s; the budget holds during the interstitial's
+        // 1 s on screen; a frame or two of lag is allowed.
         const float lag = 2 * ServicesHost.Delta;
         Assert.Equal([30f, 35f, 40f, 45f], restarts);
         Assert.Equal(4, shown.Count);
         Assert.InRange(shown[0], 25f, 25f + lag);
         for (int i = 0; i < 4; i++) Assert.InRange(ended[i] - shown[i], 5f, 5f + lag);
-        for (int i = 1; i < 4; i++) Assert.InRange(shown[i] - ended[i - 1], restarts[i - 1] - 5f, restarts[i - 1] - 5f + lag);
+        for (int i = 1; i < 4; i++) Assert.InRange(shown[i] - ended[i - 1], restarts[i - 1] - 4f, restarts[i - 1] - 4f + lag);
         Assert.Equal(4f, _ui.interTime);
         Assert.Equal(4, _info.ChildCount);
         Assert.True(_info.GetChild(0).GameObject.ActiveSelf);
@@ -187,7 +188,8 @@ public sealed class PacingTests : IDisposable
 
         Assert.Empty(Requests());
         Assert.False(_alert.ActiveSelf);
-        Assert.InRange(_ui.delayInter, 49f, 50f);
+        // 10 s less the rewarded ad's 1 s on screen.
+        Assert.InRange(_ui.delayInter, 50f, 51f);
     }
 
     [Theory]
@@ -216,6 +218,58 @@ public sealed class PacingTests : IDisposable
         _ui.AlertInter = null;
         _host.StepSeconds(40f);
         Assert.Equal(30f, _ui.delayInter);
+    }
+
+    [Fact]
+    public void TheBudgetHoldsWhileAnInterstitialIsUpSoTheNextCountdownNeverStartsUnderIt()
+    {
+        Start(10, """{ "interstitial": { "lengthSeconds": 30, "closeAfterSeconds": 30 }, "appOpen": { "fillRate": 0 } }""");
+        float start = Time.TimeSinceStart;
+        var adEnds = new List<float>();
+        var countdowns = new List<float>();
+        bool adWas = false, alertWas = false;
+        while (Time.TimeSinceStart - start < 120f)
+        {
+            _host.Step();
+            bool ad = AdDisplay.Current != null;
+            float now = Time.TimeSinceStart - start;
+            Assert.False(ad && _alert.ActiveSelf, $"countdown under an ad at {now} s");
+            if (adWas && !ad) adEnds.Add(now);
+            if (_alert.ActiveSelf && !alertWas) countdowns.Add(now);
+            (adWas, alertWas) = (ad, _alert.ActiveSelf);
+        }
+
+        // Each next countdown comes after the ad's close plus the new budget less the countdown (10 + 5 n - 5 s).
+        Assert.Equal(2, adEnds.Count);
+        Assert.Equal(3, countdowns.Count);
+        Assert.All(adEnds, (end, n) => Assert.InRange(countdowns[n + 1] - end, 5f * (n + 1) - 0.2f, 5f * (n + 1) + 0.2f));
+        Assert.DoesNotContain(_host.Lines, l => l.Contains("Another full-screen ad", StringComparison.Ordinal));
+        Assert.Equal(2f, _ui.interTime);
+    }
+
+    [Fact]
+    public void ACountdownHoldsItsRingAndLabelWhileAFullScreenAdIsUpAndRunsOnAfterIt()
+    {
+        Start(30, """{ "interstitial": { "lengthSeconds": 6, "closeAfterSeconds": 6 }, "appOpen": { "fillRate": 0 } }""");
+        _ui.delayInter = 5f;
+        _host.StepSeconds(2f);
+        float fill = _countdown.fill.FillAmount;
+        string label = _countdown.CDText.Text;
+        Assert.InRange(fill, 0.5f, 0.7f);
+
+        AdMediation.Interstitial.Show(ServicesHost.Account.InterstitialAdUnitId);
+        _host.StepSeconds(5f);
+        Assert.NotNull(AdDisplay.Current);
+        Assert.Equal(fill, _countdown.fill.FillAmount);
+        Assert.Equal(label, _countdown.CDText.Text);
+        Assert.True(_alert.ActiveSelf);
+
+        _host.StepUntil(() => AdDisplay.Current == null, 2f);
+        _host.StepSeconds(2.5f);
+        Assert.True(_alert.ActiveSelf);
+        _host.StepSeconds(1f);
+        Assert.False(_alert.ActiveSelf);
+        Assert.Equal(2, Requests().Count);
     }
 
     [Fact]

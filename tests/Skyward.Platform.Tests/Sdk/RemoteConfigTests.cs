@@ -5,15 +5,20 @@ namespace Skyward.Platform.Tests.Sdk;
 public sealed class RemoteConfigTests : IDisposable
 {
     private readonly ManualWallClock _clock = new(new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+    private readonly string _shippedDir = Directory.CreateTempSubdirectory("skyward-shipped-").FullName;
     private readonly SdkHost _sdk;
 
     public RemoteConfigTests()
     {
-        _sdk = new SdkHost(wallClock: _clock);
+        _sdk = new SdkHost(wallClock: _clock, remoteConfigShippedFile: Path.Combine(_shippedDir, RemoteConfig.FileName));
         Client.SetDefaultsAsync(new Dictionary<string, object> { ["show_interstitial_ads_interval"] = 15, ["flag"] = true });
     }
 
-    public void Dispose() => _sdk.Dispose();
+    public void Dispose()
+    {
+        _sdk.Dispose();
+        Directory.Delete(_shippedDir, recursive: true);
+    }
 
     private static RemoteConfigClient Client => RemoteConfig.DefaultInstance;
 
@@ -51,6 +56,25 @@ public sealed class RemoteConfigTests : IDisposable
         var again = Client.ActivateAsync();
         Finish(again);
         Assert.False(await again);
+    }
+
+    // The data folder's file, when there is one, stands for the server whole; the shipped values serve only without it.
+    [Theory]
+    [InlineData(null, null, 15L, "")]
+    [InlineData(null, """{ "show_interstitial_ads_interval": 120, "shipped": "yes" }""", 120L, "yes")]
+    [InlineData("""{ "show_interstitial_ads_interval": 45 }""", """{ "show_interstitial_ads_interval": 120, "shipped": "yes" }""", 45L, "")]
+    public async Task WithoutADataFolderFileTheServerServesTheShippedValues(string? data, string? shipped, long interval, string shippedKey)
+    {
+        if (data != null) Server(data);
+        if (shipped != null) File.WriteAllText(Path.Combine(_shippedDir, RemoteConfig.FileName), shipped);
+
+        Finish(Client.FetchAsync(TimeSpan.Zero));
+        var activate = Client.ActivateAsync();
+        Finish(activate);
+
+        Assert.True(await activate);
+        Assert.Equal(interval, Client.GetValue("show_interstitial_ads_interval").LongValue);
+        Assert.Equal(shippedKey, Client.GetValue("shipped").StringValue);
     }
 
     [Fact]

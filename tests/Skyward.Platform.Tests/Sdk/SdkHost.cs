@@ -7,7 +7,8 @@ internal sealed class SdkHost : IDisposable
 {
     public const float Delta = 0.125f;
 
-    public SdkHost(string? settingsJson = null, bool withDataDir = true, IWallClock? wallClock = null, int seed = 7)
+    public SdkHost(string? settingsJson = null, bool withDataDir = true, IWallClock? wallClock = null, int seed = 7,
+        string? remoteConfigShippedFile = null)
     {
         if (withDataDir)
         {
@@ -19,6 +20,7 @@ internal sealed class SdkHost : IDisposable
             new EngineOptions
             {
                 DataDir = DataDir,
+                RemoteConfigShippedFile = remoteConfigShippedFile,
                 LogToConsole = false,
                 Seed = seed,
                 Headless = true,

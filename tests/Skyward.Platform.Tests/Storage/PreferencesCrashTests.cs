@@ -5,8 +5,10 @@ using System.Text;
 namespace Skyward.Platform.Tests.Storage;
 
 /// <summary>
-/// A child process saves a counter in a tight loop and is killed at random moments. Whatever the moment, the file
-/// it leaves must read cleanly and hold the last counter it reported saved, or the one it was saving.
+/// A child process saves a counter and a place of three values in a tight loop, a frame's changes at a time, and is
+/// killed at random moments. Whatever the moment, the file it leaves must read cleanly (nothing corrupt), hold the
+/// last counter it reported saved or the one it was saving (nothing lost), and the place saved with that counter
+/// (nothing torn).
 /// </summary>
 public sealed class PreferencesCrashTests : IDisposable
 {
@@ -32,6 +34,8 @@ public sealed class PreferencesCrashTests : IDisposable
             Assert.True(LogCapture.Errors().Count == 0, $"{context}: {string.Join(" | ", LogCapture.Errors())}");
             int onDisk = prefs.GetInt("counter", -1);
             Assert.True(onDisk == saved || onDisk == saved + 1, $"{context}: file holds {onDisk}");
+            var place = (prefs.GetFloat("x"), prefs.GetFloat("y"), prefs.GetFloat("z"));
+            Assert.True(place == ((float)onDisk, onDisk * 0.5f, (float)-onDisk), $"{context}: place {place} torn from counter {onDisk}");
             Assert.Equal(4096, prefs.GetString("padding").Length);
         }
         Assert.Empty(Directory.GetFiles(_folder.Path, "preferences.corrupt-*"));

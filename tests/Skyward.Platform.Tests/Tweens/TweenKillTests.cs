@@ -19,6 +19,29 @@ public sealed class TweenKillTests : TweenFixture
         Assert.Equal(0, Tweens.ActiveCount);
     }
 
+    // Linear 0 -> 10 over 1 s: paused while running, and paused while still waiting out its delay.
+    [Theory]
+    [InlineData(0f, 0.5f, 5f, 0.5f)]
+    [InlineData(0.5f, 0.25f, 0f, 1.25f)]
+    public void APausedTweenHoldsItsPlaceDelayIncludedAndGoesOnWhenPlayed(float delay, float before, float held, float rest)
+    {
+        var box = new Box();
+        var tween = Linear(box, 10f, 1f).SetDelay(delay);
+        Run(before);
+
+        tween.Pause();
+        Run(3f);
+        Assert.Equal(held, box.Value);
+        Assert.True(tween.IsActive);
+
+        tween.Play();
+        Run(rest - Frame);
+        Assert.Equal(0, box.Completions);
+        Run(Frame);
+        Assert.Equal(10f, box.Value);
+        Assert.Equal(1, box.Completions);
+    }
+
     public static TheoryData<int, LoopType, float, float, int> CompleteCases => new()
     {
         // loops, type, delay, value after the kill, completions (linear 0 -> 10 over 1 s, killed at 0.5 s)

@@ -86,4 +86,7 @@ public sealed record CourseInterface
 
     /// <summary>The unmarked control in the top-left corner that opens the cheat panel; left unwired.</summary>
     public required Button CheatOpener { get; init; }
+
+    /// <summary>The setback messages, the run timer and the finish screen.</summary>
+    public required ClimbInterface Climb { get; init; }
 }

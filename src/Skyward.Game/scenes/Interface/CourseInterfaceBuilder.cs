@@ -27,6 +27,7 @@ public static class CourseInterfaceBuilder
 
         var play = Stretched("Play Screen", root);
         var controls = Stretched("Controls", play.Transform);
+        controls.GameObject.AddComponent<PointerOnly>();
         var cheat = CheatOpener(play.Transform);
         var settingsButton = IconButton("Settings Button", play.Transform, TopLeft, new Vector2(190f, -90f), 124f, Palette.Sky, Palette.SkyDeep,
             SpriteShape.Gear);
@@ -39,15 +40,17 @@ public static class CourseInterfaceBuilder
             Palette.MintDeep, SpriteShape.ArrowUp);
         var boosters = Element("Booster Panel", play.Transform, Right, new Vector2(-40f, -60f), new Vector2(240f, 600f));
 
+        // Under every popup and screen, so the countdown never covers one of their controls.
+        var alert = AlertInter(root);
         var startGame = StartGamePopup(root);
         var shop = Popup("Shop", root, new Vector2(1400f, 820f), "Shop", Palette.Coral, Palette.CoralDeep);
         var takeSkin = Popup("Take Skin", root, new Vector2(1000f, 720f), "New skin!", Palette.Mint, Palette.MintDeep);
         var revive = RevivePopup(root);
         var settings = SettingsPopup(root);
         var congrat = Congratulation(root);
+        var climb = ClimbInterfaceBuilder.Build(play.Transform, root);
         var info = Stretched("Info", root);
         var (flying, effect) = FlyingMoney(info.Transform);
-        var alert = AlertInter(root);
         var menu = MainMenu(root);
 
         var ui = new GameObject("UI Manager").Add(new UIManager
@@ -121,6 +124,7 @@ public static class CourseInterfaceBuilder
             FlyingMoneyEffect = effect,
             InfoUI = info.Transform,
             CheatOpener = cheat,
+            Climb = climb,
         };
     }
 
@@ -129,6 +133,7 @@ public static class CourseInterfaceBuilder
     {
         var rect = Element("Cheat Opener", parent, TopLeft, Vector2.Zero, new Vector2(96f));
         var button = rect.GameObject.AddComponent<Button>();
+        button.Focusable = false;
         Image(rect, Rgba.Clear, takesPointer: true);
         return button;
     }
@@ -145,10 +150,12 @@ public static class CourseInterfaceBuilder
 
     private static (HeightCheck Check, Image Fill, TextLabel Text) Meter(Transform parent, Transform? player)
     {
-        var card = Card("Progress Meter", parent, TopCentre, new Vector2(0f, -100f), new Vector2(700f, 140f), Palette.White, 0.4f);
+        var card = Card("Progress Meter", parent, TopCentre, new Vector2(0f, -104f), new Vector2(700f, 168f), Palette.White, 0.4f);
         var face = card.Face.Transform;
-        var text = Label(Element("Distance", face, TopCentre, new Vector2(0f, -10f), new Vector2(600f, 66f)), "0.00 m", 54f, Palette.Ink, bold: true);
-        var track = Element("Bar", face, BottomCentre, new Vector2(-30f, 24f), new Vector2(560f, 36f));
+        var caption = Label(Element("Caption", face, TopCentre, new Vector2(0f, -8f), new Vector2(600f, 40f)), HeightCheck.CaptionText, 32f,
+            Palette.InkSoft, bold: true);
+        var text = Label(Element("Distance", face, TopCentre, new Vector2(0f, -46f), new Vector2(600f, 62f)), "0.00 m", 54f, Palette.Ink, bold: true);
+        var track = Element("Bar", face, BottomCentre, new Vector2(-30f, 22f), new Vector2(560f, 36f));
         Image(track, Palette.SkyBottom, Round(1f));
         var fill = Image(Stretched("Fill", track.Transform, 5f), Palette.Mint, Round(1f));
         fill.FillMethod = FillMethod.Horizontal;
@@ -156,7 +163,7 @@ public static class CourseInterfaceBuilder
         var flag = Centred("Flag", track.Transform, Right, new Vector2(44f, 0f), new Vector2(64f));
         Image(flag, Palette.Sun, Sprite.Circle);
         Image(Centred("Star", flag.Transform, Middle, Vector2.Zero, new Vector2(44f)), Palette.White, Sprite.Icon(SpriteShape.Star));
-        var check = card.Holder.GameObject.Add(new HeightCheck { highText = text, fill = fill, player = player });
+        var check = card.Holder.GameObject.Add(new HeightCheck { highText = text, caption = caption, fill = fill, player = player });
         return (check, fill, text);
     }
 
@@ -189,6 +196,7 @@ public static class CourseInterfaceBuilder
             Palette.Ink, "No thanks", 44f);
         noThanks.GameObject.SetActive(false);
         popup.Root.Add(new NoTksPopUp { notksBtn = noThanks.GameObject, time = NoThanksDelay });
+        popup.Root.GetComponent<FocusScope>()!.Cancel = noThanks;
         return (popup, boosters, noThanks);
     }
 
@@ -319,6 +327,7 @@ public static class CourseInterfaceBuilder
         Label(Stretched("Text", hint.Face.Transform), "Climb the tower, reach the sky!", 46f, Palette.Ink, bold: true);
         var play = Button("Play Button", menu.Transform, BottomCentre, new Vector2(0f, 230f), new Vector2(560f, 180f), Palette.Sun, Palette.SunDeep,
             "PLAY", 96f, SpriteShape.Play);
+        menu.GameObject.Add(new FocusScope { Default = play });
         return (menu.GameObject, play, title);
     }
 }

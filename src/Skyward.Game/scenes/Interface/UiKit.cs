@@ -160,6 +160,8 @@ public static class UiKit
             : null;
         var content = RectTransform.Of(new GameObject("Content", card.Face.Transform))
             .Place(Vector2.Zero, Vector2.One, new Vector2(0f, -40f), new Vector2(-80f, -160f));
+        // Keys and gamepad stay inside the open popup; Esc or B closes it as its close button does.
+        root.GameObject.Add(new FocusScope { Cancel = close });
         root.GameObject.SetActive(false);
         return new Popup(root.GameObject, card, content, close);
     }

@@ -50,7 +50,8 @@ public sealed class RemoteConfigClient
         }
         Info = Info with { LastFetchStatus = FetchStatus.Pending };
         string? dataDir = _runtime.DataDir;
-        var read = IsCached(cacheExpiration) ? null : Task.Run(() => RemoteConfigServer.Read(dataDir));
+        string? shipped = _runtime.Engine.Options.RemoteConfigShippedFile;
+        var read = IsCached(cacheExpiration) ? null : Task.Run(() => RemoteConfigServer.Read(dataDir, shipped));
         var fetched = new TaskCompletionSource<bool>();
         _runtime.After(_runtime.Settings.Services.LatencySeconds, () => Deliver(fetched, cacheExpiration, read));
         return fetched.Task;

@@ -4,8 +4,8 @@ namespace Skyward.Platform.Sdk;
 
 /// <summary>
 /// The server side of the remote configuration: a JSON object of keys to texts, numbers or booleans in the data
-/// folder. No folder or no file is a server with no values; a file that cannot be read or is not such an object fails
-/// the fetch.
+/// folder, or, while the data folder has none, the values the game ships with. No file at all is a server with no
+/// values; a file that cannot be read or is not such an object fails the fetch.
 /// </summary>
 internal static class RemoteConfigServer
 {
@@ -13,12 +13,12 @@ internal static class RemoteConfigServer
     public const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>The server's values; runs on a worker thread, so it touches nothing but the file.</summary>
-    public static Dictionary<string, string> Read(string? dataDir)
+    public static Dictionary<string, string> Read(string? dataDir, string? shippedFile)
     {
         var values = new Dictionary<string, string>();
-        if (dataDir == null) return values;
-        string path = Path.Combine(dataDir, RemoteConfig.FileName);
-        if (!File.Exists(path)) return values;
+        string? path = dataDir == null ? null : Path.Combine(dataDir, RemoteConfig.FileName);
+        if (path == null || !File.Exists(path)) path = shippedFile;
+        if (path == null || !File.Exists(path)) return values;
         try
         {
             using var document = JsonInput.Parse(JsonInput.ReadFile(path, MaxFileBytes));

@@ -1,0 +1,127 @@
+using Skyward.Game.Autopilot;
+using Skyward.Game.Scenes;
+using Skyward.Platform;
+
+namespace Skyward.Game.Tests.autopilot;
+
+/// <summary>The autopilot climbs real courses in the real physics, with nothing but the player's controls.</summary>
+public sealed class AutopilotTests
+{
+    private const float Delta = 1f / 60f;
+
+    /// <summary>Runs the course scene of <paramref name="coursePath"/> with the autopilot as the only input until it ends.</summary>
+    private static AutopilotSource Climb(string? coursePath, int seed, int maxFrames)
+    {
+        var options = new LaunchOptions { FirstScene = FirstScene.Course, CoursePath = coursePath, Seed = seed };
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = seed, Headless = true, Scenes = GameScenes.BuildOrder(options) });
+        host.Engine.Scenes.Load(GameScenes.CourseIndex);
+        host.Step();
+        var autopilot = new AutopilotSource(coursePath ?? CourseScene.DefaultCoursePath);
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            float delta = Delta;
+            if (!autopilot.NextFrame(host.Engine.Input.Feed, ref delta)) break;
+            host.Engine.RunFrame(delta);
+        }
+        return autopilot;
+    }
+
+    private static string WriteCourse(string pieces, float finishZ = -14f)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"skyward-autopilot-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, $$"""
+            { "name": "Test steps",
+              "checkpoints": [ { "position": [0, 0, 0] }, { "position": [0, 2, {{finishZ}}] } ],
+              "pieces": [
+                { "kind": "platform", "position": [0, -0.5, 0], "size": [8, 1, 8] },
+                {{pieces}}
+              ] }
+            """);
+        return path;
+    }
+
+    [Fact]
+    public void TheShippedCourseIsClimbedToTheLastCheckpoint()
+    {
+        var autopilot = Climb(null, seed: 1, maxFrames: 60 * 60 * 15);
+
+        Assert.True(autopilot.Succeeded, autopilot.Summary);
+        Assert.Equal(0, autopilot.ExitCode);
+        Assert.Matches(@"^Autopilot finished 'Skyward Tower': time \d+\.\d s; checkpoints 0 1 2 3 4 5 6 7 8 9 10 11; deaths \d+; retries \d+; money spent \d+", autopilot.Summary);
+    }
+
+    [Fact]
+    public void AJumpUpAndAcrossALittleGapIsMadeAndTheCheckpointBeyondIsTaken()
+    {
+        string path = WriteCourse("""
+            { "kind": "platform", "position": [1, 0.3, -6], "size": [2, 1, 2] },
+            { "kind": "platform", "position": [0, 1.5, -14], "size": [6, 1, 6] }
+            """);
+        try
+        {
+            var autopilot = Climb(path, seed: 2, maxFrames: 60 * 60);
+            Assert.True(autopilot.Succeeded, autopilot.Summary);
+            Assert.Contains("checkpoints 0 1;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AJumpOutOfReachEndsTheRunNamingThePieceAndTheLastCheckpoint()
+    {
+        string path = WriteCourse("""
+            { "kind": "platform", "position": [0, 0.3, -12], "size": [2, 1, 2] },
+            { "kind": "platform", "position": [0, 1.5, -18], "size": [6, 1, 6] }
+            """, finishZ: -18f);
+        try
+        {
+            var autopilot = Climb(path, seed: 2, maxFrames: 60 * 60 * 10);
+            Assert.True(autopilot.Ended);
+            Assert.False(autopilot.Succeeded, autopilot.Summary);
+            Assert.StartsWith("Autopilot cannot go on: piece 1 (platform) failed 10 times, after checkpoint 0;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void FromAFloorOffTheRouteTheWayBackIsFoundAndTheClimbGoesOn()
+    {
+        // The character starts on a floor that is no part of the route; the route begins on the pad beside it.
+        string path = Path.Combine(Path.GetTempPath(), $"skyward-autopilot-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """
+            { "name": "Off the route",
+              "checkpoints": [ { "position": [0, 0.8, -6] }, { "position": [0, 2, -12] } ],
+              "pieces": [
+                { "kind": "platform", "position": [0, -0.5, 0], "size": [6, 1, 6], "reach": "none" },
+                { "kind": "platform", "position": [0, 0.3, -6], "size": [4, 1, 4] },
+                { "kind": "platform", "position": [0, 1.5, -12], "size": [4, 1, 4] }
+              ] }
+            """);
+        try
+        {
+            var autopilot = Climb(path, seed: 3, maxFrames: 60 * 60);
+            Assert.True(autopilot.Succeeded, autopilot.Summary);
+            Assert.Contains("checkpoints 0 1; deaths 0; retries 0;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("What is 99 ÷ 9?", "11")]
+    [InlineData("41 − 28 = ?", "13")]
+    [InlineData("9 × 11 = ?", "99")]
+    [InlineData("16 + 35 = ?", "51")]
+    [InlineData("7 ÷ 2 = ?", null)]
+    [InlineData("Which door?", null)]
+    [InlineData("12 ? 4", null)]
+    public void TheBoardsSumsAreWorkedOut(string question, string? answer) => Assert.Equal(answer, Arithmetic.Solve(question));
+}
