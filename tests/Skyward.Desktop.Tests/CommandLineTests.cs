@@ -34,8 +34,9 @@ public sealed class CommandLineTests : IDisposable
         [
             "--scene", "course", "--play", "--frames", "300", "--fixed-delta", "0.0166667", "--seed", "-7",
             "--screenshot", "shots/last.PNG", "--data-dir", _dir, "--bench", "bench.json", "--course", course,
-            "--window", "1600x900", "--fullscreen",
+            "--window", "1600x900", "--fullscreen", "--record", "runs/a.rec", "--replay", course, "--state-hash",
         ]).Options!;
+        Assert.Equal((Path.GetFullPath("runs/a.rec"), course, true), (options.RecordPath, options.ReplayPath, options.StateHash));
         Assert.Equal(FirstScene.Course, options.FirstScene);
         Assert.True(options.PressPlay && options.Fullscreen && !options.Headless);
         Assert.Equal((300, 0.0166667f, -7), (options.Frames, options.FixedDelta, options.Seed));
@@ -83,6 +84,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window: 'wide' is not valid", "--window", "wide")]
     [InlineData("--data-dir: ' ' is not valid", "--data-dir", " ")]
     [InlineData("does not exist", "--course", "no/such/course.json")]
+    [InlineData("--replay: the file", "--replay", "no/such/run.rec")]
+    [InlineData("--record needs a value", "--record", "--state-hash")]
     [InlineData("--ad-fill: '1.5' is not valid (expected a share of loads that fill, from 0 to 1)", "--ad-fill", "1.5")]
     [InlineData("--ad-latency: '-1' is not valid", "--ad-latency", "-1")]
     [InlineData("--ad-display-failure: 'often' is not valid", "--ad-display-failure", "often")]

@@ -20,6 +20,7 @@ public static class GameScenes
             RemoteConfigShippedFile = Game.RemoteConfigManager.ShippedConfigPath,
             Seed = options.Seed,
             Headless = options.Headless,
+            WallClock = options.ClockStartUtc is { } start ? new RunWallClock(start, options.ClockOffset) : new SystemWallClock(),
             Scenes = BuildOrder(options),
         });
         engine.Interface.ScreenSize = new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight);

@@ -14,8 +14,8 @@ namespace Skyward.Desktop.Hosting;
 /// <summary>
 /// The game in a window: one engine frame per drawn frame, the world and then the interface drawn over it,
 /// sound after the frame. The frame's input comes from the run's one source (the devices, or a recording played
-/// back). Losing focus or minimising is the app-paused notification; closing notifies it too, then the game ends
-/// cleanly.
+/// back). Losing focus pauses the game; minimising is the app going to the background; closing saves the
+/// character's place once and the game ends cleanly.
 /// </summary>
 public static class WindowRunner
 {
@@ -97,7 +97,7 @@ public static class WindowRunner
             bool closed = false;
             while (true)
             {
-                if (Raylib.WindowShouldClose() || CloseSignals.Requested)
+                if (Raylib.WindowShouldClose() || CloseSignals.Requested || engine.Lifecycle.CloseRequested)
                 {
                     closed = true;
                     break;

@@ -6,8 +6,8 @@ using Skyward.Platform;
 namespace Skyward.Desktop.InputSources;
 
 /// <summary>
-/// The run's one input source, as the command line chose it: a recording played back (--replay), or else the devices
-/// in a window and nobody headless; with --record, whichever it is gets written down as it runs.
+/// The run's one input source, as the command line chose it: a recording played back (--replay), or else the player
+/// (the devices in a window, nobody headless); with --record, whichever it is gets written down as it runs.
 /// </summary>
 public sealed class RunInput : IDisposable
 {
@@ -54,8 +54,13 @@ public sealed class RunInput : IDisposable
         InputRecorder? recorder = null;
         if (options.RecordPath is { } recordPath)
         {
-            // A recording must replay exactly, so an unseeded run picks its seed now and keeps it in the header.
+            // A recording must replay exactly, so the run takes its seed and its start date now and keeps them in the header.
             if (options.Seed == null) options = options with { Seed = Environment.TickCount };
+            if (options.ClockStartUtc == null)
+            {
+                var now = DateTime.UtcNow;
+                options = options with { ClockStartUtc = now, ClockOffset = TimeZoneInfo.Local.GetUtcOffset(now) };
+            }
             try
             {
                 recorder = InputRecorder.Create(recordPath, RecordingHeader.For(options, coursePath));
@@ -86,11 +91,12 @@ public sealed class RunInput : IDisposable
     }
 
     /// <summary>
-    /// The source to ask before every frame. <paramref name="devices"/> is the window's (null headless).
+    /// The source to ask before every frame. <paramref name="player"/> plays when no recording does: the devices in a
+    /// window, a script in a test, null (nobody) headless.
     /// </summary>
-    public IInputSource Start(IInputSource? devices)
+    public IInputSource Start(IInputSource? player)
     {
-        IInputSource source = (IInputSource?)_replay ?? Autopilot ?? devices ?? new IdleInput();
+        IInputSource source = (IInputSource?)_replay ?? Autopilot ?? player ?? new IdleInput();
         return _recorder != null ? _recorder.Around(source) : source;
     }
 

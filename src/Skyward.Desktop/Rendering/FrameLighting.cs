@@ -29,6 +29,9 @@ internal struct FrameLighting
     public Vector3 FogParams;
     public bool FogOn;
     public bool Shadows;
+
+    /// <summary>Shadow edges filtered smooth (more looks into the map per pixel).</summary>
+    public bool SoftShadows;
     public float ShadowStrength;
     public Matrix4x4 ShadowViewProj;
     public float ShadowNormalOffset;

@@ -17,6 +17,7 @@ public sealed class RoutePlan
     private readonly List<Obstacle> _obstacles = new();
     private readonly List<Surface> _surfaces = new();
     private readonly List<string> _notes = new();
+    private readonly List<Surface> _floors = new();
     private readonly Transform _root;
 
     private RoutePlan(Transform root)
@@ -30,6 +31,9 @@ public sealed class RoutePlan
 
     /// <summary>Every surface that is seen moving, to be observed once a frame.</summary>
     public IReadOnlyList<Surface> Moving => _surfaces;
+
+    /// <summary>Every fixed floor of the course, on the route or off it (catch floors and their steps back), for the way back after a fall.</summary>
+    public IReadOnlyList<Surface> Floors => _floors;
 
     /// <summary>What the plan could not use (an elevator it climbs beside, a mechanic it does not know).</summary>
     public IReadOnlyList<string> Notes => _notes;
@@ -55,9 +59,15 @@ public sealed class RoutePlan
                 pending.Add(piece);
                 continue;
             }
+            if (piece.Kind == "catchFloor" || (piece.Kind is "platform" or "belt" && piece.Text("reach", "jump") == "none"))
+            {
+                _floors.Add(new Surface(PieceName(piece), piece.Index, Footprint.OfBox(piece.Vector3("position"), piece.Vector3("size"), piece.Vector3("rotation").Y)));
+                continue;
+            }
             if (Array.IndexOf(SurfaceKinds, piece.Kind) < 0 || piece.Text("reach", "jump") == "none") continue;
             var surface = SurfaceOf(piece);
             if (surface == null) continue;
+            if (piece.Kind is "platform" or "belt") _floors.Add(surface);
             if (previous != null)
             {
                 foreach (var mechanic in pending) previous = Mechanic(mechanic, previous);

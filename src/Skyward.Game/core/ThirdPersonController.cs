@@ -202,6 +202,8 @@ public sealed partial class ThirdPersonController : Behaviour
 
     protected override void OnFrame()
     {
+        // Time stands still (the pause): the character waits where it is and takes no presses meanwhile.
+        if (Time.TimeScale == 0f) return;
         _animator = GetComponent<Animator>();
         _hasAnimator = _animator != null;
 
@@ -212,7 +214,10 @@ public sealed partial class ThirdPersonController : Behaviour
         Move();
     }
 
-    protected override void OnAfterFrame() => CameraRotation();
+    protected override void OnAfterFrame()
+    {
+        if (Time.TimeScale > 0f) CameraRotation();
+    }
 
     protected override void OnAppPaused(bool paused)
     {

@@ -1,6 +1,7 @@
 using Skyward.Game.Scenes.Boosters;
 using Skyward.Game.Scenes.Course;
 using Skyward.Game.Scenes.Interface;
+using Skyward.Game.Scenes.Pause;
 using Skyward.Game.Scenes.Player;
 using Skyward.Platform;
 
@@ -21,7 +22,7 @@ public static class CourseScene
     /// <summary>Every kind of piece a course file may use.</summary>
     public static IPieceBuilder[] PieceBuilders() =>
     [
-        new PlatformPiece(), new DoorPiece(), new DoorChoicePiece(), new ElevatorPiece(), new TeleportPiece(), new CartPiece(),
+        new PlatformPiece(), new CatchFloorPiece(), new DoorPiece(), new DoorChoicePiece(), new ElevatorPiece(), new TeleportPiece(), new CartPiece(),
         .. MechanicPieces.Create(),
         new SkinOfferPiece(),
     ];
@@ -90,6 +91,8 @@ public static class CourseScene
         foreach (var trap in context.Wiring.Traps) trap.OnTouchTrap?.AddListener(climb.Trapped);
         var boosters = ReviveAndBoosterWiring.Wire(ui, rig, context.Wiring);
         Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length, boosters.Booster);
+
+        PauseMenuBuilder.Build(ui, rig.Controller);
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
         Log.Info($"Course {OutsideText.Quote(course.Name)} built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");

@@ -14,6 +14,7 @@ public sealed class Engine : IDisposable
     {
         Options = options;
         _current = this;
+        Lifecycle = new AppLifecycle(this);
         Log.Configure(options.DataDir, options.LogToConsole);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         foreach (var scene in options.Scenes) Scenes.AddToBuildOrder(scene);
@@ -58,6 +59,9 @@ public sealed class Engine : IDisposable
     public string? SettingsPath => _settingsFile?.Path;
 
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Focus, minimising and closing, as the phone life cycle the game knows.</summary>
+    public AppLifecycle Lifecycle { get; }
 
     public string DeviceId { get; }
 

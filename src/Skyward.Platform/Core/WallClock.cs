@@ -21,3 +21,14 @@ public sealed class ManualWallClock(DateTime start) : IWallClock
 
     public void Advance(TimeSpan span) => Now += span;
 }
+
+/// <summary>
+/// The clock of a recorded or replayed run: a fixed start moved on by the engine's real time, so the replay sees the
+/// very dates the recorded run saw.
+/// </summary>
+public sealed class RunWallClock(DateTime startUtc, TimeSpan localOffset) : IWallClock
+{
+    public DateTime UtcNow => DateTime.SpecifyKind(startUtc, DateTimeKind.Utc).AddSeconds(Engine.HasCurrent ? Engine.Current.Clock.RealNow : 0d);
+
+    public DateTime Now => DateTime.SpecifyKind(UtcNow + localOffset, DateTimeKind.Local);
+}

@@ -41,6 +41,15 @@ public sealed record LaunchOptions
     /// <summary>Print one hash of the game state that matters when the run ends.</summary>
     public bool StateHash { get; init; }
 
+    /// <summary>
+    /// When set, the game's date and time start here and move with the engine's real time (a recorded or replayed run);
+    /// null reads the system clock.
+    /// </summary>
+    public DateTime? ClockStartUtc { get; init; }
+
+    /// <summary>The local time's offset from UTC for <see cref="ClockStartUtc"/>.</summary>
+    public TimeSpan ClockOffset { get; init; }
+
     /// <summary>The autopilot plays, with the player's own controls.</summary>
     public bool Autoplay { get; init; }
 

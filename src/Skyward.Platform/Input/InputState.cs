@@ -23,6 +23,11 @@ public sealed class InputState
     private readonly Touch[] _touches = new Touch[1];
     private bool _hadMouse;
     private readonly bool[] _swallowed = new bool[KeyCount];
+    // What the devices said last frame, before an overlay let go of it for the game: edges come from these, so a key
+    // held through an ad is not pressed again every frame.
+    private readonly bool[] _keyWas = new bool[KeyCount];
+    private readonly bool[] _mouseWas = new bool[InputFeed.MouseButtonCount];
+    private GamepadButton _padWas;
     private GamepadButton _padHeld;
     private GamepadButton _padPressed;
     private GamepadButton _padSwallowed;
@@ -81,6 +86,12 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(int button) => (uint)button < (uint)_mouseReleased.Length && _mouseReleased[button];
 
+    /// <summary>
+    /// Whether any key, mouse button or gamepad button went down this frame, the ones the interface took for its
+    /// focus included (a "press any key" prompt counts them too).
+    /// </summary>
+    public bool AnyPressed { get; private set; }
+
     public bool GamepadHeld(GamepadButton button) => (_padHeld & button) != 0;
 
     /// <summary>True only in the frame the gamepad button went down.</summary>
@@ -108,7 +119,7 @@ public sealed class InputState
         var feed = Feed;
         for (int i = 1; i < KeyCount; i++)
         {
-            bool was = _held[i];
+            bool was = _keyWas[i];
             bool now = feed.Keys[i];
             if (_swallowed[i])
             {
@@ -120,15 +131,17 @@ public sealed class InputState
             _pressed[i] = (now && !was) || feed.KeysTapped[i];
             _released[i] = (was && !now) || (feed.KeysTapped[i] && !now);
             _held[i] = now;
+            _keyWas[i] = now;
             feed.KeysTapped[i] = false;
         }
         for (int b = 0; b < _mouseHeld.Length; b++)
         {
-            bool was = _mouseHeld[b];
+            bool was = _mouseWas[b];
             bool now = feed.MouseButtons[b];
             _mousePressed[b] = (now && !was) || feed.MouseTapped[b];
             _mouseReleased[b] = (was && !now) || (feed.MouseTapped[b] && !now);
             _mouseHeld[b] = now;
+            _mouseWas[b] = now;
             feed.MouseTapped[b] = false;
         }
 
@@ -143,9 +156,11 @@ public sealed class InputState
         _padSwallowed &= padHeld;
         if (_padSwallowed != GamepadButton.None) Gamepad = Without(Gamepad, _padSwallowed);
         padHeld &= ~_padSwallowed;
-        _padPressed = padHeld & ~_padHeld;
+        _padPressed = padHeld & ~_padWas;
         _padHeld = padHeld;
+        _padWas = padHeld;
 
+        AnyPressed = _padPressed != GamepadButton.None || Array.IndexOf(_pressed, true) >= 0 || Array.IndexOf(_mousePressed, true) >= 0;
         UpdateTouches();
         _jumpBefore = Jump;
         UpdateActions();
@@ -162,6 +177,7 @@ public sealed class InputState
         if (!_held[i] && !_pressed[i]) return;
         _swallowed[i] = _held[i];
         _held[i] = false;
+        _keyWas[i] = false;
         _pressed[i] = false;
         UpdateActions();
     }
@@ -172,6 +188,7 @@ public sealed class InputState
         if ((_padHeld & button) == 0) return;
         _padSwallowed |= _padHeld & button;
         _padHeld &= ~button;
+        _padWas &= ~button;
         _padPressed &= ~button;
         Gamepad = Without(Gamepad, button);
         UpdateActions();
@@ -208,6 +225,7 @@ public sealed class InputState
         Gamepad = Gamepad with { A = false, B = false, X = false, Y = false, LeftStick = default, RightStick = default, LeftTrigger = 0f, RightTrigger = 0f, Buttons = GamepadButton.None };
         _padHeld = GamepadButton.None;
         _padPressed = GamepadButton.None;
+        AnyPressed = false;
         TouchCount = 0;
         UpdateActions();
     }

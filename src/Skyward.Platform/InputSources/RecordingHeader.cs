@@ -31,6 +31,11 @@ public sealed record RecordingHeader
 
     public bool PressPlay { get; init; }
 
+    /// <summary>The date and time the recorded run started at (UTC), and its local offset.</summary>
+    public DateTime ClockStartUtc { get; init; }
+
+    public TimeSpan ClockOffset { get; init; }
+
     public int WindowWidth { get; init; }
 
     public int WindowHeight { get; init; }
@@ -48,6 +53,8 @@ public sealed record RecordingHeader
         FixedDelta = options.FixedDelta,
         FirstScene = options.FirstScene,
         PressPlay = options.PressPlay,
+        ClockStartUtc = options.ClockStartUtc ?? throw new ArgumentException("A recorded run needs a start time.", nameof(options)),
+        ClockOffset = options.ClockOffset,
         WindowWidth = options.WindowWidth,
         WindowHeight = options.WindowHeight,
         Sdk = options.Sdk,
@@ -63,6 +70,8 @@ public sealed record RecordingHeader
         FixedDelta = FixedDelta,
         FirstScene = FirstScene,
         PressPlay = PressPlay,
+        ClockStartUtc = ClockStartUtc,
+        ClockOffset = ClockOffset,
         WindowWidth = WindowWidth,
         WindowHeight = WindowHeight,
         Sdk = Sdk,
@@ -119,6 +128,8 @@ public sealed record RecordingHeader
             w.Write(FixedDelta ?? 0f);
             w.Write((byte)FirstScene);
             w.Write(PressPlay);
+            w.Write(ClockStartUtc.Ticks);
+            w.Write(ClockOffset.Ticks);
             w.Write(WindowWidth);
             w.Write(WindowHeight);
             WriteOptional(w, Sdk.FillRate);
@@ -170,6 +181,8 @@ public sealed record RecordingHeader
             float delta = r.ReadSingle();
             var scene = (FirstScene)r.ReadByte();
             bool play = r.ReadBoolean();
+            var clockStart = new DateTime(r.ReadInt64(), DateTimeKind.Utc);
+            var clockOffset = new TimeSpan(r.ReadInt64());
             int width = r.ReadInt32();
             int height = r.ReadInt32();
             var sdk = new SdkOverrides
@@ -197,6 +210,8 @@ public sealed record RecordingHeader
                 FixedDelta = hasDelta ? delta : null,
                 FirstScene = scene,
                 PressPlay = play,
+                ClockStartUtc = clockStart,
+                ClockOffset = clockOffset,
                 WindowWidth = width,
                 WindowHeight = height,
                 Sdk = sdk,

@@ -89,6 +89,32 @@ public sealed class AutopilotTests
         }
     }
 
+    [Fact]
+    public void FromAFloorOffTheRouteTheWayBackIsFoundAndTheClimbGoesOn()
+    {
+        // The character starts on a floor that is no part of the route; the route begins on the pad beside it.
+        string path = Path.Combine(Path.GetTempPath(), $"skyward-autopilot-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """
+            { "name": "Off the route",
+              "checkpoints": [ { "position": [0, 0.8, -6] }, { "position": [0, 2, -12] } ],
+              "pieces": [
+                { "kind": "platform", "position": [0, -0.5, 0], "size": [6, 1, 6], "reach": "none" },
+                { "kind": "platform", "position": [0, 0.3, -6], "size": [4, 1, 4] },
+                { "kind": "platform", "position": [0, 1.5, -12], "size": [4, 1, 4] }
+              ] }
+            """);
+        try
+        {
+            var autopilot = Climb(path, seed: 3, maxFrames: 60 * 60);
+            Assert.True(autopilot.Succeeded, autopilot.Summary);
+            Assert.Contains("checkpoints 0 1; deaths 0; retries 0;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("What is 99 ÷ 9?", "11")]
     [InlineData("41 − 28 = ?", "13")]

@@ -84,7 +84,8 @@ public sealed class CourseSceneTests
         var controller = new ThirdPersonController();
         var reach = new CourseReach(controller.Gravity, 1.5f * controller.JumpHeight, 3f * controller.JumpHeight, controller.SprintSpeed);
         var course = new CourseBuilder(CourseScene.PieceBuilders()).Load(CourseScene.DefaultCoursePath, PuzzleBank.Load(CourseScene.PuzzlesPath));
-        Assert.Empty(reach.Problems(course));
+        var problems = reach.Problems(course);
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
         Assert.True(course.Checkpoints[^1].Position.Y > 100f, "the finish stands well over 100 m up");
     }
 
@@ -101,9 +102,9 @@ public sealed class CourseSceneTests
             ] }
             """;
         var course = CourseFile.Parse(json, "test.json", [new PlatformPiece().Kind]);
-        var problems = reach.Problems(course);
-        Assert.Single(problems);
-        Assert.StartsWith("piece 1 (platform): a jump of 5.00 m across and 1.00 m up from piece 0", problems[0]);
+        var jumps = reach.Problems(course).Where(p => p.Contains("beyond reach")).ToList();
+        Assert.Single(jumps);
+        Assert.StartsWith("piece 1 (platform): a jump of 5.00 m across and 1.00 m up from piece 0", jumps[0]);
     }
 
     [Fact]

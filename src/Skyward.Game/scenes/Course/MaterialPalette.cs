@@ -26,6 +26,7 @@ public sealed class MaterialPalette
         Add("white", Rgba.FromHex("#FFFFFF"));
         Add("belt", Rgba.FromHex("#5B6478"), new ProceduralTexture(TexturePattern.Stripes, Rgba.FromHex("#FFFFFF"), Rgba.FromHex("#9AA3B5"), 8));
         Add("trap", Rgba.FromHex("#FFFFFF"), new ProceduralTexture(TexturePattern.DiagonalStripes, Rgba.FromHex("#FFC23D"), Rgba.FromHex("#2E3448"), 6));
+        Add("catch", Rgba.FromHex("#CFE3F5"), new ProceduralTexture(TexturePattern.Checks, Rgba.FromHex("#FFFFFF"), Rgba.FromHex("#DDE9F5"), 8));
         Add("danger", Rgba.FromHex("#FF5A2E"), new ProceduralTexture(TexturePattern.Noise, Rgba.FromHex("#FFD0A0"), Rgba.FromHex("#FF6A3A"), 5));
         Add("flag-off", Rgba.FromHex("#C9CED8"));
         Add("flag-on", Rgba.FromHex("#42D17A"));

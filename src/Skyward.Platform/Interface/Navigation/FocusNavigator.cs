@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Skyward.Platform;
 
 /// <summary>
-/// The keyboard and gamepad focus of the interface. Arrows, Tab (Shift+Tab back), the d-pad and the left stick move
-/// it between the <see cref="IFocusable"/> controls a player could click now (shown, interactable, not covered);
+/// The keyboard and gamepad focus of the interface. Arrows, Tab (Shift+Tab back), the d-pad, the left stick and the
+/// shoulder buttons (like Tab) move it between the <see cref="IFocusable"/> controls a player could click now (shown, interactable, not covered);
 /// Enter or gamepad A presses the focused one; left and right work a slider; Esc or gamepad B presses the open
 /// scope's cancel control. On the play screen (no <see cref="FocusScope"/> open) the arrows and the stick stay the
 /// character's, and Tab or the d-pad bring the focus onto the controls. Using the mouse drops the focus.
@@ -98,7 +98,9 @@ public sealed class FocusNavigator
         if (Pressed(input, Key.Enter, GamepadButton.A) && (Focused != null || _scope != null))
         {
             Swallow(input, Key.Enter, GamepadButton.A);
+            // The first press only shows where the focus is.
             if (Focused is IFocusable target) target.Submit();
+            else FocusFirst();
             return;
         }
 
@@ -107,6 +109,11 @@ public sealed class FocusNavigator
             bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             Swallow(input, Key.Tab, GamepadButton.None);
             Tab(back ? -1 : 1);
+            return;
+        }
+        if (input.GamepadPressed(GamepadButton.RightShoulder) || input.GamepadPressed(GamepadButton.LeftShoulder))
+        {
+            Tab(input.GamepadPressed(GamepadButton.LeftShoulder) ? -1 : 1);
             return;
         }
 

@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Course;
 /// "belt": a conveyor belt of "size" that pushes the bodies on it along "direction" (in the piece's own axes, default
 /// forward) at "speed". Its striped surface scrolls with the push along the belt's length.
 /// </summary>
-public sealed class BeltPiece : IPieceBuilder
+public sealed class BeltPiece : IPieceBuilder, IPieceOutline
 {
     // Metres of belt covered by one repeat of the striped texture.
     private const float TextureLength = 2f;
@@ -36,4 +36,6 @@ public sealed class BeltPiece : IPieceBuilder
         surface.Add(new ConveyorBelt_script { speed = speed, direction = root.Transform.TransformDirection(direction) });
         return root;
     }
+
+    public void Outline(CoursePiece piece, PieceOutline outline) => outline.Add(BoxRole.Floor, Vector3.Zero, piece.Vector3("size"));
 }

@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Course;
 /// "cart": a cart on the path "path" (points relative to the piece), waiting at 1 unit along it. Any body that climbs
 /// in starts it; it turns along the path as it runs.
 /// </summary>
-public sealed class CartPiece : IPieceBuilder
+public sealed class CartPiece : IPieceBuilder, IPieceOutline
 {
     private const float Width = 2.4f;
     private const float Length = 3f;
@@ -55,5 +55,16 @@ public sealed class CartPiece : IPieceBuilder
         float length = 0f;
         for (int i = 1; i < points.Length; i++) length += Vector3.Distance(points[i - 1], points[i]);
         return length;
+    }
+
+    public void Outline(CoursePiece piece, PieceOutline outline)
+    {
+        // The floor of the cart wherever it runs, a box every metre along the path.
+        var path = new SplinePath(piece.Path("path"));
+        float reach = new Vector2(Width, Length).Length();
+        for (float d = 0f; d <= path.Length; d += 1f)
+        {
+            outline.Add(BoxRole.Floor, path.Evaluate(d, out _) + new Vector3(0f, -0.1f, 0f), new Vector3(reach, 0.3f, reach), moving: true);
+        }
     }
 }

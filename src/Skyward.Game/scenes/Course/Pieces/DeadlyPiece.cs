@@ -4,7 +4,7 @@ using Skyward.Platform;
 namespace Skyward.Game.Scenes.Course;
 
 /// <summary>"deadly": a glowing red-orange solid surface of "size"; standing on it opens the revive popup.</summary>
-public sealed class DeadlyPiece : IPieceBuilder
+public sealed class DeadlyPiece : IPieceBuilder, IPieceOutline
 {
     public const string DeadlyTag = "YouDead";
 
@@ -28,4 +28,6 @@ public sealed class DeadlyPiece : IPieceBuilder
         surface.Tag = DeadlyTag;
         return root;
     }
+
+    public void Outline(CoursePiece piece, PieceOutline outline) => outline.Add(BoxRole.Deadly, Vector3.Zero, piece.Vector3("size"));
 }

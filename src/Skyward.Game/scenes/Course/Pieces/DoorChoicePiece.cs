@@ -9,7 +9,7 @@ namespace Skyward.Game.Scenes.Course;
 /// true door (position 0, 1 or 2 from the left, field "trueDoor") a corridor leads out onto a landing in line with it;
 /// the wrong ones end in a wall over open air.
 /// </summary>
-public sealed class DoorChoicePiece : IPieceBuilder
+public sealed class DoorChoicePiece : IPieceBuilder, IPieceOutline
 {
     private const float DoorWidth = 1.8f;
     private const float DoorHeight = 2.6f;
@@ -107,5 +107,26 @@ public sealed class DoorChoicePiece : IPieceBuilder
             PieceShapes.SolidBox("Dead end", d, new Vector3(0f, DoorHeight / 2f, CorridorLength / 2f - 0.15f), new Vector3(DoorWidth, DoorHeight, 0.3f), wall, isStatic: false);
         }
         return d;
+    }
+
+    public void Outline(CoursePiece piece, PieceOutline outline)
+    {
+        int trueDoor = piece.Integer("trueDoor", 1);
+        float width = piece.Number("width", 9f);
+        float depth = piece.Number("depth", 8f);
+        float spacing = width / 3f;
+        // The room floor drops at the end of every countdown, and the wrong corridors with it.
+        outline.Add(BoxRole.Floor, new Vector3(0f, -0.25f, depth / 2f), new Vector3(width, 0.5f, depth));
+        outline.Add(BoxRole.Solid, new Vector3(0f, WallHeight / 2f + 1.1f, depth), new Vector3(width, WallHeight + 2.2f, WallThickness));
+        for (int i = 0; i < 3; i++)
+        {
+            var centre = new Vector3((i - 1) * spacing, 0f, depth + CorridorLength / 2f);
+            bool moving = i != trueDoor;
+            outline.Add(BoxRole.Floor, centre + new Vector3(0f, -0.25f, 0f), new Vector3(CorridorWidth, 0.5f, CorridorLength), moving);
+            float side = DoorWidth / 2f + 0.15f;
+            outline.Add(BoxRole.Solid, centre + new Vector3(-side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), moving);
+            outline.Add(BoxRole.Solid, centre + new Vector3(side, DoorHeight / 2f, 0f), new Vector3(0.3f, DoorHeight, CorridorLength), moving);
+        }
+        outline.Add(BoxRole.Floor, new Vector3((trueDoor - 1) * spacing, -0.25f, depth + CorridorLength + LandingLength / 2f), new Vector3(CorridorWidth, 0.5f, LandingLength));
     }
 }

@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Course;
 /// "door": an automatic door in a short wall, passage along local z. Two panels slide apart, in front of the wall,
 /// for any body in the volume, which reaches 3 units to each side of the doorway.
 /// </summary>
-public sealed class DoorPiece : IPieceBuilder
+public sealed class DoorPiece : IPieceBuilder, IPieceOutline
 {
     private const float PanelThickness = 0.15f;
     private const float PostWidth = 0.5f;
@@ -54,5 +54,19 @@ public sealed class DoorPiece : IPieceBuilder
         PieceShapes.Volume(door, new Vector3(0f, height / 2f, 0f), new Vector3(width + 2f * PostWidth, height, 6f));
         door.AddComponent<Opendoor>();
         return root;
+    }
+
+    public void Outline(CoursePiece piece, PieceOutline outline)
+    {
+        float width = piece.Number("width", 3f);
+        float height = piece.Number("height", 3f);
+        float postX = width / 2f + PostWidth / 2f;
+        outline.Add(BoxRole.Solid, new Vector3(-postX, height / 2f, 0f), new Vector3(PostWidth, height, FrameDepth));
+        outline.Add(BoxRole.Solid, new Vector3(postX, height / 2f, 0f), new Vector3(PostWidth, height, FrameDepth));
+        outline.Add(BoxRole.Solid, new Vector3(0f, height + 0.25f, 0f), new Vector3(width + 2f * PostWidth, 0.5f, FrameDepth));
+        float wingX = postX + PostWidth / 2f + width / 4f;
+        outline.Add(BoxRole.Solid, new Vector3(-wingX, height / 2f, 0f), new Vector3(width / 2f, height, WingDepth));
+        outline.Add(BoxRole.Solid, new Vector3(wingX, height / 2f, 0f), new Vector3(width / 2f, height, WingDepth));
+        if (piece.Bool("floor", true)) outline.Add(BoxRole.Floor, new Vector3(0f, -0.15f, 0f), new Vector3(width + 2f * PostWidth, 0.4f, 3f));
     }
 }

@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Course;
 /// "elevator": a car entered from local -z, with a waiting area in front of it at the home stop and a landing in
 /// front of its upper stop, "rise" units higher. The car and its stop go into the game's elevator list in that order.
 /// </summary>
-public sealed class ElevatorPiece : IPieceBuilder
+public sealed class ElevatorPiece : IPieceBuilder, IPieceOutline
 {
     private const float CarWidth = 3.2f;
     private const float CarHeight = 2.8f;
@@ -80,5 +80,16 @@ public sealed class ElevatorPiece : IPieceBuilder
         context.Wiring.ElevatorStops.Add(c);
         context.Wiring.ElevatorStops.Add(stop.Transform);
         return root;
+    }
+
+    public void Outline(CoursePiece piece, PieceOutline outline)
+    {
+        float rise = piece.Number("rise");
+        float areaZ = -CarWidth / 2f - AreaDepth / 2f;
+        var area = new Vector3(CarWidth + 0.8f, 0.3f, AreaDepth);
+        outline.Add(BoxRole.Floor, new Vector3(0f, FloorCentre, areaZ), area);
+        outline.Add(BoxRole.Floor, new Vector3(0f, rise + FloorCentre, areaZ), area);
+        // The car rides its shaft between the two stops.
+        outline.Add(BoxRole.Solid, new Vector3(0f, (rise + CarHeight) / 2f, 0f), new Vector3(CarWidth, rise + CarHeight + 0.2f, CarWidth), moving: true);
     }
 }

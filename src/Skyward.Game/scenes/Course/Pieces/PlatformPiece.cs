@@ -4,7 +4,7 @@ using Skyward.Platform;
 namespace Skyward.Game.Scenes.Course;
 
 /// <summary>A plain solid block to stand on: floors, steps, narrow beams, walls and columns.</summary>
-public sealed class PlatformPiece : IPieceBuilder
+public sealed class PlatformPiece : IPieceBuilder, IPieceOutline
 {
     public PieceKind Kind { get; } = new("platform",
     [
@@ -19,4 +19,6 @@ public sealed class PlatformPiece : IPieceBuilder
         PieceShapes.SolidBox("block", obj.Transform, Vector3.Zero, piece.Vector3("size"), material);
         return obj;
     }
+
+    public void Outline(CoursePiece piece, PieceOutline outline) => outline.Add(BoxRole.Floor, Vector3.Zero, piece.Vector3("size"));
 }

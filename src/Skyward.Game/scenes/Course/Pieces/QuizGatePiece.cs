@@ -8,7 +8,7 @@ namespace Skyward.Game.Scenes.Course;
 /// the play: the big screen above the gate types the question, the two options stand over two floor plates across a
 /// drop, the gate lifts, and the plate under the wrong option slides away sideways. The path goes on beyond the gate.
 /// </summary>
-public sealed class QuizGatePiece : IPieceBuilder
+public sealed class QuizGatePiece : IPieceBuilder, IPieceOutline
 {
     private const float Width = 6.4f;
     private const float EntryLength = 4f;
@@ -96,5 +96,14 @@ public sealed class QuizGatePiece : IPieceBuilder
             gate = gate.Transform,
         });
         return root;
+    }
+
+    public void Outline(CoursePiece piece, PieceOutline outline)
+    {
+        outline.Add(BoxRole.Floor, new Vector3(0f, -0.25f, EntryLength / 2f), new Vector3(Width, 0.5f, EntryLength));
+        outline.Add(BoxRole.Floor, new Vector3(0f, -0.25f, GateZ + ExitLength / 2f), new Vector3(Width, 0.5f, ExitLength));
+        // Either plate may slide away, and the gate lifts.
+        outline.Add(BoxRole.Floor, new Vector3(0f, -0.25f, EntryLength + PlateLength / 2f), new Vector3(2f * PlateWidth + 0.2f, 0.5f, PlateLength), moving: true);
+        outline.Add(BoxRole.Solid, new Vector3(0f, GateHang - 2f, GateZ), new Vector3(Width, GateHeight, 0.4f), moving: true);
     }
 }

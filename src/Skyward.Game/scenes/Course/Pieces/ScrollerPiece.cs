@@ -4,7 +4,7 @@ using Skyward.Platform;
 namespace Skyward.Game.Scenes.Course;
 
 /// <summary>"scroller": a solid block of "size" whose texture scrolls by "scroll" texture widths a second (a river, a falls, a sign).</summary>
-public sealed class ScrollerPiece : IPieceBuilder
+public sealed class ScrollerPiece : IPieceBuilder, IPieceOutline
 {
     public PieceKind Kind { get; } = new("scroller", [FieldRule.Size(), new("scroll", FieldKind.Vector2, Required: false)]);
 
@@ -16,4 +16,6 @@ public sealed class ScrollerPiece : IPieceBuilder
         block.Add(new ScrollingTexture_script { ScrollX = scroll.X, ScrollY = scroll.Y });
         return root;
     }
+
+    public void Outline(CoursePiece piece, PieceOutline outline) => outline.Add(BoxRole.Floor, Vector3.Zero, piece.Vector3("size"));
 }

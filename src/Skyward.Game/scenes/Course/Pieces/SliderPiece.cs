@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Course;
 /// "slider": a platform of "size" that slides by "move" (in its parent's space) and back for ever, each leg taking
 /// "time" seconds, starting after "delay". The character standing on it rides along.
 /// </summary>
-public sealed class SliderPiece : IPieceBuilder
+public sealed class SliderPiece : IPieceBuilder, IPieceOutline
 {
     public PieceKind Kind { get; } = new("slider",
     [
@@ -35,5 +35,14 @@ public sealed class SliderPiece : IPieceBuilder
             delay = piece.Number("delay", 0f),
         });
         return root;
+    }
+
+    public void Outline(CoursePiece piece, PieceOutline outline)
+    {
+        // The room between its two ends, in course axes (the move is in its parent's, the course root's).
+        var size = piece.Vector3("size", new Vector3(4f, 0.5f, 4f));
+        var move = piece.Vector3("move");
+        var position = piece.Vector3("position");
+        outline.AddInCourse(BoxRole.Floor, position + move / 2f, size + Vector3.Abs(move), moving: true);
     }
 }

@@ -7,7 +7,7 @@ namespace Skyward.Game.Scenes.Course;
 /// "teleport": a pad that sends the character to the point "to" (in course coordinates, like "position"), where a
 /// small landing pad sparkles until 2 seconds after the first jump.
 /// </summary>
-public sealed class TeleportPiece : IPieceBuilder
+public sealed class TeleportPiece : IPieceBuilder, IPieceOutline
 {
     private const float PadSize = 2.4f;
 
@@ -48,5 +48,11 @@ public sealed class TeleportPiece : IPieceBuilder
 
         pad.AddComponent<Teleport>().tpTo = destination.Transform;
         return root;
+    }
+
+    public void Outline(CoursePiece piece, PieceOutline outline)
+    {
+        outline.Add(BoxRole.Floor, new Vector3(0f, 0.075f, 0f), new Vector3(PadSize, 0.15f, PadSize));
+        outline.AddInCourse(BoxRole.Floor, piece.Vector3("to") - new Vector3(0f, 0.15f, 0f), new Vector3(PadSize, 0.3f, PadSize));
     }
 }

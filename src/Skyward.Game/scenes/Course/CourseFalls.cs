@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Skyward.Game.Scenes.Course;
+
+/// <summary>
+/// Proves that a miss costs at most the current section: off every edge of every floor (and every open side of a catch
+/// floor) the first thing below is a floor of the same section or a later one, a floor from which one jump leads back,
+/// a deadly floor (the revive popup) or a trap (back to the checkpoint), never the void. Only the start island may drop
+/// into the void, where the character is put back at the start anyway. Every catch floor leads back to its section's
+/// route, and every checkpoint stands on a wide pad clear of moving pieces.
+/// </summary>
+public sealed class CourseFalls
+{
+    /// <summary>How far past an edge a walk or a short hop off it comes down.</summary>
+    public const float EdgeMargin = 1f;
+
+    /// <summary>Checkpoint pads are at least this wide, the point this far inside their edges and moving pieces this far away.</summary>
+    public const float PadSize = 6f;
+    public const float PadInset = 1.5f;
+    public const float MovingClearance = 3f;
+
+    private const float SampleSpacing = 0.75f;
+
+    private readonly CourseReach _reach;
+
+    public CourseFalls(CourseReach reach) => _reach = reach;
+
+    public void Check(CourseData course, CourseGeometry geometry, List<string> problems)
+    {
+        int start = geometry.Standing.Count > 0 ? geometry.Standing[0] : -1;
+        foreach (var box in geometry.Boxes)
+        {
+            if (box.Piece.Index == start) continue;
+            if (box.Role == BoxRole.Floor) CheckEdges(box, AllSides, geometry, problems);
+            else if (box.Role == BoxRole.Catch) CheckCatch(box, geometry, problems);
+        }
+        CheckPads(course, geometry, problems);
+    }
+
+    private static readonly HashSet<string> AllSides = [.. CatchFloorPiece.Sides];
+
+    private void CheckCatch(CourseBox floor, CourseGeometry geometry, List<string> problems)
+    {
+        var open = CatchFloorPiece.OpenSides(floor.Piece.Text("open", "")) ?? [];
+        CheckEdges(floor, open, geometry, problems);
+        if (!LeadsBack(floor, geometry))
+        {
+            problems.Add($"piece {floor.Piece.Index} (catchFloor): no way leads from it back up to the route of its section.");
+        }
+    }
+
+    /// <summary>Samples points just past each named side and asks what a fall there comes down on.</summary>
+    private void CheckEdges(CourseBox from, IReadOnlySet<string> sides, CourseGeometry geometry, List<string> problems)
+    {
+        foreach (var side in sides)
+        {
+            string? fault = null;
+            foreach (var point in EdgePoints(from, side))
+            {
+                fault = LandingFault(from, point, geometry);
+                if (fault != null) break;
+            }
+            if (fault != null)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"piece {from.Piece.Index} ({from.Piece.Kind}{Name(from.Piece)}): a fall off its {side} side {fault}."));
+            }
+        }
+    }
+
+    private static IEnumerable<Vector2> EdgePoints(CourseBox box, string side)
+    {
+        float sign = side[0] == '+' ? 1f : -1f;
+        bool alongX = side[1] == 'x';
+        float fixedAt = alongX ? (sign > 0 ? box.Max.X : box.Min.X) + sign * EdgeMargin : (sign > 0 ? box.Max.Z : box.Min.Z) + sign * EdgeMargin;
+        float from = (alongX ? box.Min.Z : box.Min.X) - EdgeMargin;
+        float to = (alongX ? box.Max.Z : box.Max.X) + EdgeMargin;
+        int count = Math.Max(1, (int)MathF.Ceiling((to - from) / SampleSpacing));
+        for (int i = 0; i <= count; i++)
+        {
+            float along = from + (to - from) * i / count;
+            yield return alongX ? new Vector2(fixedAt, along) : new Vector2(along, fixedAt);
+        }
+    }
+
+    /// <summary>Why a fall off <paramref name="from"/> at the point costs more than its section, or null when it does not.</summary>
+    private string? LandingFault(CourseBox from, Vector2 point, CourseGeometry geometry)
+    {
+        float top = from.Top;
+        CourseBox? below = null;
+        foreach (var box in geometry.Boxes)
+        {
+            if (box.Moving || box == from || !box.ContainsXZ(point.X, point.Y)) continue;
+            // Something standing up past the edge: there is no falling there.
+            if (box.Min.Y < top + CourseReach.BodyHeight && box.Max.Y > top + CourseReach.StepHeight) return null;
+            if (box.Top <= top + CourseReach.StepHeight && (below == null || box.Top > below.Value.Top)) below = box;
+        }
+        if (below is not { } landing) return "reaches the void";
+        if (landing.Role is BoxRole.Deadly or BoxRole.Trap) return null;
+        int fromSection = geometry.SectionOf(from.Piece);
+        int toSection = geometry.SectionOf(landing.Piece);
+        if (toSection >= fromSection) return null;
+        // A short drop one jump below costs no more than that jump.
+        float rise = top - landing.Top;
+        if (_reach.CanJump(rise, landing.GapTo(from))) return null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"at ({point.X:0.0}, {point.Y:0.0}) lands {rise:0.0} m down on piece {landing.Piece.Index} ({landing.Piece.Kind}{Name(landing.Piece)}) of section {toSection}, before its own section {fromSection}");
+    }
+
+    /// <summary>Whether jumps over fixed floors of the same section lead from the catch floor to a surface of the route.</summary>
+    private bool LeadsBack(CourseBox floor, CourseGeometry geometry)
+    {
+        int section = geometry.SectionOf(floor.Piece);
+        var candidates = geometry.Boxes.Where(b => !b.Moving && b.Role is BoxRole.Floor or BoxRole.Catch && geometry.SectionOf(b.Piece) == section).ToList();
+        var seen = new HashSet<CourseBox> { floor };
+        var queue = new Queue<CourseBox>();
+        queue.Enqueue(floor);
+        while (queue.Count > 0)
+        {
+            var here = queue.Dequeue();
+            foreach (var next in candidates)
+            {
+                if (seen.Contains(next)) continue;
+                if (!_reach.CanJump(next.Top - here.Top, here.GapTo(next))) continue;
+                if (next.Role == BoxRole.Floor && next.Piece.Text("reach", "jump") != "none") return true;
+                seen.Add(next);
+                queue.Enqueue(next);
+            }
+        }
+        return false;
+    }
+
+    private static void CheckPads(CourseData course, CourseGeometry geometry, List<string> problems)
+    {
+        for (int i = 1; i < course.Checkpoints.Count; i++)
+        {
+            var point = course.Checkpoints[i].Position;
+            if (geometry.FloorUnder(point) is not { } pad) continue;
+            var size = pad.Max - pad.Min;
+            float inset = MathF.Min(MathF.Min(point.X - pad.Min.X, pad.Max.X - point.X), MathF.Min(point.Z - pad.Min.Z, pad.Max.Z - point.Z));
+            if (size.X < PadSize || size.Z < PadSize || inset < PadInset)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"checkpoint {i}: its pad (piece {pad.Piece.Index}) is {size.X:0.0} by {size.Z:0.0} m and the point {inset:0.0} m inside its edge; a pad is at least {PadSize:0} by {PadSize:0} m with the point {PadInset:0.0} m inside."));
+            }
+            foreach (var box in geometry.Boxes)
+            {
+                if (!box.Moving || box.Max.Y < point.Y - 1f || box.Min.Y > point.Y + CourseReach.BodyHeight + 1f) continue;
+                float dx = MathF.Max(0f, MathF.Max(box.Min.X - point.X, point.X - box.Max.X));
+                float dz = MathF.Max(0f, MathF.Max(box.Min.Z - point.Z, point.Z - box.Max.Z));
+                if (dx * dx + dz * dz < MovingClearance * MovingClearance)
+                {
+                    problems.Add($"checkpoint {i}: piece {box.Piece.Index} ({box.Piece.Kind}) moves within {MovingClearance:0} m of it.");
+                    break;
+                }
+            }
+        }
+    }
+
+    private static string Name(CoursePiece piece) => piece.Has("name") ? $" '{piece.Text("name")}'" : "";
+}
