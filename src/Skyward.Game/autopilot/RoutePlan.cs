@@ -155,15 +155,15 @@ public sealed class RoutePlan
                     return floor;
                 }
             case "elevator" when !_climbBeside:
-            {
-                var area = Box(root, "Waiting area/Waiting floor", piece);
-                var car = Box(root, "Elevator/Car floor", piece, live: true);
-                var landing = Box(root, "Upper landing", piece);
-                if (area == null || car == null || landing == null) return from;
-                _steps.Add(new HopStep(from, area, "elevator") { LandingInset = 1f });
-                _steps.Add(new ElevatorStep(area, piece.Index, area, car, landing));
-                return landing;
-            }
+                {
+                    var area = Box(root, "Waiting area/Waiting floor", piece);
+                    var car = Box(root, "Elevator/Car floor", piece, live: true);
+                    var landing = Box(root, "Upper landing", piece);
+                    if (area == null || car == null || landing == null) return from;
+                    _steps.Add(new HopStep(from, area, "elevator") { LandingInset = 1f });
+                    _steps.Add(new ElevatorStep(area, piece.Index, area, car, landing));
+                    return landing;
+                }
             default:
                 // A free climb beside the paid elevator is taken instead of the ride.
                 _notes.Add($"piece {piece.Index} ({piece.Kind}): climbed beside, not ridden");
