@@ -40,7 +40,8 @@ public static class HeadlessRunner
             double end = clock.Elapsed.TotalMilliseconds;
             frames++;
             stats?.Record(end - start, end - start, allocatedAfter - allocated);
-            if (stats == null && options.FixedDelta == null) WaitForFrameCap(engine, clock, start);
+            // A replay brings its own deltas and runs as fast as it can.
+            if (stats == null && options.FixedDelta == null && options.ReplayPath == null) WaitForFrameCap(engine, clock, start);
         }
         focus.End();
         Log.Info($"Headless run ended after {frames} frames.");

@@ -33,6 +33,7 @@ public static class SettingsFormat
         SettingField.Choice<ShadowQuality>("shadowQuality", s => s.ShadowQuality, (s, v) => s.ShadowQuality = v),
         SettingField.Number("interfaceScale", GameSettings.MinInterfaceScale, GameSettings.MaxInterfaceScale, s => s.InterfaceScale, (s, v) => s.InterfaceScale = v),
         SettingField.Flag("showFrameRate", s => s.ShowFrameRate, (s, v) => s.ShowFrameRate = v),
+        SettingField.Flag("showRunTimer", s => s.ShowRunTimer, (s, v) => s.ShowRunTimer = v),
         SettingField.Flag("controlsHelpShown", s => s.ControlsHelpShown, (s, v) => s.ControlsHelpShown = v),
     ];
 
