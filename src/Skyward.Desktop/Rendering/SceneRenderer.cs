@@ -18,7 +18,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly SceneMeshes _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly ShadowPass _shadows = new(ShadowMapSize);
+    private ShadowPass _shadows = new(ShadowMapSize);
     private readonly SurfacePainter _surfaces;
     private readonly SkyPainter _sky = new();
     private readonly HighlightPainter _highlights = new();
@@ -39,6 +39,9 @@ public sealed class SceneRenderer : IDisposable
         _surfaces = new SurfacePainter(_textures, _shadows.HardwareCompare);
         _font = Raylib.GetFontDefault();
     }
+
+    /// <summary>The player's shadow setting: none, a map of half the size, or the full map.</summary>
+    public ShadowQuality ShadowQuality { get; set; } = ShadowQuality.High;
 
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; private set; }
@@ -61,6 +64,8 @@ public sealed class SceneRenderer : IDisposable
         _visible = 0;
         var world = engine.Rendering;
         var light = FrameLighting.Of(world);
+        light.Shadows &= ShadowQuality != ShadowQuality.Off;
+        if (light.Shadows) SizeShadowMap();
         Raylib.ClearBackground(ToColor(light.Horizon));
         int rebuilt = world.Statics.Update(world.Renderers);
         _meshes.BeginFrame(world.Statics, rebuilt > 0);
@@ -111,6 +116,14 @@ public sealed class SceneRenderer : IDisposable
         bool redrawn = light.Shadows && _shadows.Redrawn;
         Stats = new RenderStats(_counter.DrawCalls, _counter.Triangles, light.Shadows ? shadow.DrawCalls : 0, light.Shadows ? shadow.Triangles : 0,
             redrawn, _visible, world.Statics.Chunks.Count, rebuilt, particles, shadowMs, skyMs, worldMs);
+    }
+
+    private void SizeShadowMap()
+    {
+        int size = ShadowQuality == ShadowQuality.Low ? ShadowMapSize / 2 : ShadowMapSize;
+        if (_shadows.Size == size) return;
+        _shadows.Dispose();
+        _shadows = new ShadowPass(size);
     }
 
     /// <summary>
