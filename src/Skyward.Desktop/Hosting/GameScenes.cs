@@ -24,6 +24,7 @@ public static class GameScenes
             Scenes = BuildOrder(options),
             Settings = settings,
         });
+        CloseSignals.Closes(engine.Lifecycle);
         engine.Interface.ScreenSize = new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight);
         options.Sdk.ApplyTo(SdkSettings.Current);
         if (options.FirstScene == FirstScene.Course)

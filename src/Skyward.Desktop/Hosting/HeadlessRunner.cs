@@ -24,7 +24,7 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
-        while (!engine.QuitRequested && !CloseSignals.Requested && !engine.Lifecycle.CloseRequested && (options.Frames is not { } limit || frames < limit))
+        while (!engine.QuitRequested && !engine.Lifecycle.CloseRequested && (options.Frames is not { } limit || frames < limit))
         {
             double start = clock.Elapsed.TotalMilliseconds;
             float delta = options.FixedDelta ?? (float)((start - last) / 1000.0);
@@ -40,7 +40,8 @@ public static class HeadlessRunner
             double end = clock.Elapsed.TotalMilliseconds;
             frames++;
             stats?.Record(end - start, end - start, allocatedAfter - allocated);
-            if (stats == null && options.FixedDelta == null) WaitForFrameCap(engine, clock, start);
+            // A replay brings its own deltas and runs as fast as it can.
+            if (stats == null && options.FixedDelta == null && options.ReplayPath == null) WaitForFrameCap(engine, clock, start);
         }
         focus.End();
         Log.Info($"Headless run ended after {frames} frames.");

@@ -18,7 +18,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly SceneMeshes _meshes = new();
     private readonly TextureCache _textures = new();
-    private ShadowPass _shadows = new(ShadowMapSize);
+    private readonly ShadowPass _shadows = new(ShadowMapSize);
     private readonly SurfacePainter _surfaces;
     private readonly SkyPainter _sky = new();
     private readonly HighlightPainter _highlights = new();
@@ -40,11 +40,11 @@ public sealed class SceneRenderer : IDisposable
         _font = Raylib.GetFontDefault();
     }
 
-    /// <summary>The player's shadow setting: none, a map of half the size, or the full map.</summary>
-    public ShadowQuality ShadowQuality { get; set; } = ShadowQuality.High;
-
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; private set; }
+
+    /// <summary>Off draws no shadows; low draws them with a single filtered look, high with smooth edges.</summary>
+    public ShadowQuality ShadowQuality { get; set; } = ShadowQuality.High;
 
     /// <summary>Stage times wait for the graphics work of each stage (slower frames, truer stage figures).</summary>
     public bool WaitForGpuPerStage
@@ -65,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
         var world = engine.Rendering;
         var light = FrameLighting.Of(world);
         light.Shadows &= ShadowQuality != ShadowQuality.Off;
-        if (light.Shadows) SizeShadowMap();
+        light.SoftShadows = ShadowQuality == ShadowQuality.High;
         Raylib.ClearBackground(ToColor(light.Horizon));
         int rebuilt = world.Statics.Update(world.Renderers);
         _meshes.BeginFrame(world.Statics, rebuilt > 0);
@@ -116,14 +116,6 @@ public sealed class SceneRenderer : IDisposable
         bool redrawn = light.Shadows && _shadows.Redrawn;
         Stats = new RenderStats(_counter.DrawCalls, _counter.Triangles, light.Shadows ? shadow.DrawCalls : 0, light.Shadows ? shadow.Triangles : 0,
             redrawn, _visible, world.Statics.Chunks.Count, rebuilt, particles, shadowMs, skyMs, worldMs);
-    }
-
-    private void SizeShadowMap()
-    {
-        int size = ShadowQuality == ShadowQuality.Low ? ShadowMapSize / 2 : ShadowMapSize;
-        if (_shadows.Size == size) return;
-        _shadows.Dispose();
-        _shadows = new ShadowPass(size);
     }
 
     /// <summary>

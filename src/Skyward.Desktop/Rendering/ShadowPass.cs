@@ -14,13 +14,9 @@ internal sealed class ShadowPass : IDisposable
 
     public ShadowPass(int size)
     {
-        Size = size;
         _map = new ShadowMap(size);
         _mvp = _depth.Location("mvp");
     }
-
-    /// <summary>The map's side in texels.</summary>
-    public int Size { get; }
 
     public bool HardwareCompare => _map.HardwareCompare;
 

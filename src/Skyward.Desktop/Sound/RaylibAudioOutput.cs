@@ -27,7 +27,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the device and makes the sounds; a machine without sound gets a silent output.</summary>
     public static RaylibAudioOutput Open()
     {
-        Raylib.InitAudioDevice();
+        AlsaQuiet.While(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("No audio device: the game runs silent.");

@@ -13,6 +13,9 @@ public sealed class HopStep : Step
 
     private bool _jumped;
 
+    // Set while a jump clears a low trap lying across the surface and lands on the same surface beyond it.
+    private Vector2? _overHurdle;
+
     public HopStep(Surface from, Surface to, string kind) : base(from, to.Piece, kind)
     {
         To = to;
@@ -23,7 +26,11 @@ public sealed class HopStep : Step
     /// <summary>How far in from the rim of the target the landing aims.</summary>
     public float LandingInset { get; init; } = 0.7f;
 
-    public override void Begin(Pilot pilot) => _jumped = false;
+    public override void Begin(Pilot pilot)
+    {
+        _jumped = false;
+        _overHurdle = null;
+    }
 
     public override bool Covers(Vector3 feet) => base.Covers(feet) || To.Holds(feet);
 
@@ -49,6 +56,7 @@ public sealed class HopStep : Step
         }
 
         _jumped = false;
+        _overHurdle = null;
         float rise = To.Top - feet.Y;
         float flight = Steering.TimeToLand(feet.Y, MathF.Sqrt(-2f * player.Gravity * Apex(pilot)), player.Gravity, To.Top, out bool reachable);
         var target = To.Predict(flight);
@@ -73,13 +81,23 @@ public sealed class HopStep : Step
             return StepState.Running;
         }
 
-        var direction = landing - flat;
-        if (direction.LengthSquared() < 1e-6f) return StepState.Running;
-        direction = Vector2.Normalize(direction);
+        if (support is { } across && pilot.Hurdle(flat, takeOff, across, feet.Y) is { } hurdle)
+        {
+            Leap(pilot, flat, hurdle, landing, reach, speed);
+            return StepState.Running;
+        }
+
+        // The run-up follows the line of the jump and crosses the edge where the jump starts.
+        var line = landing - takeOff;
+        var jumpLine = line.LengthSquared() > 1e-6f ? Vector2.Normalize(line) : Vector2.Zero;
+        var aim = takeOff + jumpLine * 1.5f - flat;
+        if (aim.LengthSquared() < 1e-6f) return StepState.Running;
+        var direction = Vector2.Normalize(aim);
         pilot.Controls.Walk = pilot.Avoid(flat, direction * speed, feet.Y);
         float ahead = support is { } f ? Steering.EdgeAhead(f, flat, direction) : 0f;
         float along = Vector2.Dot(player.Velocity.AsFlat(), direction);
-        bool atEdge = ahead < TakeOffEdge || Vector2.Distance(flat, takeOff) < 0.2f;
+        bool inReach = Vector2.Distance(flat, landing) <= reach + 0.1f;
+        bool atEdge = (ahead < TakeOffEdge && inReach) || Vector2.Distance(flat, takeOff) < 0.25f;
         // A long jump wants the run-up; a short one goes from wherever the edge is met.
         bool fastEnough = along > speed * 0.8f || distance < 2.2f;
         if (!pilot.CanJump && support != null && ahead < 0.6f)
@@ -95,6 +113,28 @@ public sealed class HopStep : Step
         return StepState.Running;
     }
 
+    /// <summary>
+    /// A low trap lies across the way to the take-off: run at it and jump from just far enough before it that the
+    /// feet are above it while crossing, onto the target when it is in reach from there, else onto this surface beyond it.
+    /// </summary>
+    private void Leap(Pilot pilot, Vector2 flat, Hurdle hurdle, Vector2 landing, float reach, float speed)
+    {
+        const float JumpFrom = 1.25f;
+        const float TooClose = 0.9f;
+        var controls = pilot.Controls;
+        if (hurdle.Entry < TooClose)
+        {
+            controls.Walk = -hurdle.Direction * speed * 0.6f;
+            return;
+        }
+        controls.Walk = hurdle.Direction * speed;
+        if (hurdle.Entry > JumpFrom + 0.1f || !pilot.CanJump) return;
+        bool onward = Vector2.Distance(flat, landing) <= reach;
+        _overHurdle = onward ? null : Start.Now.Closest(flat + hurdle.Direction * (hurdle.Exit + 0.9f), 0.3f);
+        controls.Jump = true;
+        _jumped = true;
+    }
+
     private float Inset(float wanted)
     {
         var half = To.Now.Round ? To.Now.Half * 0.7f : To.Now.Half;
@@ -106,9 +146,10 @@ public sealed class HopStep : Step
     private void Fly(Pilot pilot, Vector2 flat, Vector3 feet, float speed)
     {
         var player = pilot.Player;
-        float time = Steering.TimeToLand(feet.Y, player.Rise, player.Gravity, To.Top, out bool reaches);
-        var target = To.Predict(time);
-        var landing = pilot.Clear(target, target.Closest(flat, Inset(LandingInset)), To.Top);
+        float top = _overHurdle != null ? Start.Top : To.Top;
+        float time = Steering.TimeToLand(feet.Y, player.Rise, player.Gravity, top, out bool reaches);
+        var target = _overHurdle != null ? Start.Now : To.Predict(time);
+        var landing = _overHurdle ?? pilot.Clear(target, target.Closest(flat, Inset(LandingInset)), To.Top);
         Vector2 walk;
         if (!reaches && !_jumped)
         {
@@ -120,8 +161,9 @@ public sealed class HopStep : Step
             walk = (landing - flat) / MathF.Max(time, 0.08f);
             if (walk.Length() > speed) walk = Vector2.Normalize(walk) * speed;
         }
+        walk = pilot.KeepOffTraps(flat, walk, feet.Y);
         // Below the target's top and next to it: do not run into its side.
-        if (feet.Y < To.Top + 0.05f && !target.Contains(flat, -0.3f))
+        if (_overHurdle == null && feet.Y < To.Top + 0.05f && !target.Contains(flat, -0.3f))
         {
             var edge = target.Closest(flat);
             var away = flat - edge;

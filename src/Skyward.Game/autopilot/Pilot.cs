@@ -17,10 +17,13 @@ public sealed class Pilot
     private const float Clearance = 0.75f;
 
     private readonly IReadOnlyList<Step> _steps;
-    private readonly IReadOnlyList<Obstacle> _obstacles;
+    // Arrays, so that walking them every frame allocates no enumerator.
+    private readonly Obstacle[] _obstacles;
     private readonly IReadOnlyList<Surface> _live;
     private readonly List<int> _reached = new();
     private readonly List<string> _notes = new();
+    private readonly WayBack _wayBack;
+    private bool _returning;
     private JumpBooster? _boosters;
     private int _index;
     private bool _begun;
@@ -34,8 +37,9 @@ public sealed class Pilot
     public Pilot(RoutePlan plan)
     {
         _steps = plan.Steps;
-        _obstacles = plan.Obstacles;
+        _obstacles = plan.Obstacles.ToArray();
         _live = plan.Moving;
+        _wayBack = new WayBack(plan.Floors);
         _notes.AddRange(plan.Notes);
     }
 
@@ -102,9 +106,15 @@ public sealed class Pilot
         }
 
         if (Player.Jumped && !(step is TeleportStep)) _fell = true;
-        if (Player.Grounded && (_fell || !step.Covers(Player.Position)))
+        if (Player.Grounded && (_fell || !step.Covers(Player.Position)) && !OnWayBack())
         {
             if (Relocate()) return;
+        }
+        if (_wayBack.Active && !_fell)
+        {
+            _wayBack.Update(this);
+            HoldJump();
+            return;
         }
         if (!Player.Grounded && Player.Position.Y < step.Start.Top - 2.5f) _fell = true;
 
@@ -142,6 +152,80 @@ public sealed class Pilot
             direction = Vector2.Normalize(direction + normal * push * 1.5f);
         }
         return direction * speed;
+    }
+
+    /// <summary>
+    /// The first low trap lying across <paramref name="support"/> on the way from <paramref name="from"/> to
+    /// <paramref name="to"/>, which no way round avoids and a jump clears; null when the way is free.
+    /// </summary>
+    public Hurdle? Hurdle(Vector2 from, Vector2 to, Footprint support, float feetY)
+    {
+        var way = to - from;
+        float length = way.Length();
+        if (length < 1e-3f) return null;
+        var direction = way / length;
+        var side = new Vector2(-direction.Y, direction.X);
+        Hurdle? first = null;
+        foreach (var obstacle in _obstacles)
+        {
+            if (obstacle.Top - feetY > HurdleHeight || obstacle.Top < feetY) continue;
+            // Only a trap as wide as the surface it lies on, seen across the way, must be jumped.
+            if (Across(obstacle.Area, side) < Across(support, side) - 0.3f) continue;
+            if (!Crossing(obstacle.Area, from, direction, out float entry, out float exit) || entry > length + 1.5f || exit < 0f) continue;
+            if (first == null || entry < first.Value.Entry) first = new Hurdle(direction, entry, exit);
+        }
+        return first;
+    }
+
+    /// <summary>In the air: no closer to a trap while the feet are not above it.</summary>
+    public Vector2 KeepOffTraps(Vector2 from, Vector2 walk, float feetY)
+    {
+        foreach (var obstacle in _obstacles)
+        {
+            if (feetY > obstacle.Top + 0.05f || feetY < obstacle.Bottom - 1.8f) continue;
+            var nearest = obstacle.Area.Closest(from);
+            var away = from - nearest;
+            float distance = away.Length();
+            if (distance > 0.45f || distance < 1e-4f) continue;
+            var normal = away / distance;
+            float into = -Vector2.Dot(walk, normal);
+            if (into > 0f) walk += normal * into;
+        }
+        return walk;
+    }
+
+    private const float HurdleHeight = 0.95f;
+
+    private static float Across(Footprint area, Vector2 side)
+    {
+        var axisX = area.ToWorld(new Vector2(1f, 0f)) - area.Centre;
+        var axisZ = area.ToWorld(new Vector2(0f, 1f)) - area.Centre;
+        return MathF.Abs(Vector2.Dot(axisX, side)) * area.Half.X + MathF.Abs(Vector2.Dot(axisZ, side)) * area.Half.Y;
+    }
+
+    /// <summary>Where a ray from <paramref name="from"/> enters and leaves the area grown by the character's radius.</summary>
+    private static bool Crossing(Footprint area, Vector2 from, Vector2 direction, out float entry, out float exit)
+    {
+        var origin = area.ToLocal(from);
+        var local = area.ToLocal(area.Centre + direction);
+        var half = area.Half + new Vector2(0.3f);
+        entry = float.NegativeInfinity;
+        exit = float.PositiveInfinity;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float o = axis == 0 ? origin.X : origin.Y;
+            float d = axis == 0 ? local.X : local.Y;
+            float h = axis == 0 ? half.X : half.Y;
+            if (MathF.Abs(d) < 1e-6f)
+            {
+                if (MathF.Abs(o) > h) return false;
+                continue;
+            }
+            float t1 = (-h - o) / d, t2 = (h - o) / d;
+            entry = MathF.Max(entry, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+        }
+        return entry <= exit;
     }
 
     /// <summary>A landing point on <paramref name="target"/> near <paramref name="wanted"/> that keeps clear of the obstacles there.</summary>
@@ -203,22 +287,60 @@ public sealed class Pilot
             Resume(j, step);
             return true;
         }
+        if (_wayBack.Plan(feet, IsStartUpTo))
+        {
+            if (_fell)
+            {
+                step.Failures++;
+                Retries++;
+                Log.Info($"Autopilot: {step.Describe()} failed (try {step.Failures}); making the way back from {_wayBack.FloorUnder(feet)}.");
+                if (step.Failures >= MaxFailures) Failure = $"{step.Describe()} failed {step.Failures} times";
+            }
+            _fell = false;
+            _returning = true;
+            _lostSince = -1f;
+            return false;
+        }
         if (_lostSince < 0f) _lostSince = Time;
         if (Time - _lostSince > LostSeconds) Failure = $"lost at {Format(feet)} while on {step.Describe()}: no leg of the route starts there";
         _fell = false;
         return false;
     }
 
+    /// <summary>Whether the way back has the character in hand.</summary>
+    private bool OnWayBack()
+    {
+        if (!_wayBack.Active) return false;
+        if (_fell || _wayBack.Current is not { } hop || !hop.Covers(Player.Position))
+        {
+            _wayBack.Clear();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether a leg up to the current one begins on <paramref name="floor"/>.</summary>
+    private bool IsStartUpTo(Surface floor)
+    {
+        for (int j = _index; j >= 0; j--)
+        {
+            if (_steps[j].Start == floor) return true;
+        }
+        return false;
+    }
+
     private void Resume(int index, Step failed)
     {
+        _wayBack.Clear();
         // Carried on by a teleport or a ride is progress, not a failure.
-        if (index < _index || (_fell && index == _index))
+        if (!_returning && (index < _index || (_fell && index == _index)))
         {
             failed.Failures++;
             Retries++;
             Log.Info($"Autopilot: {failed.Describe()} failed (try {failed.Failures}); going on from {_steps[index].Describe()}.");
             if (failed.Failures >= MaxFailures) Failure = $"{failed.Describe()} failed {failed.Failures} times";
         }
+        _returning = false;
         _index = index;
         _begun = false;
         _fell = false;
@@ -227,6 +349,9 @@ public sealed class Pilot
 
     private static string Format(Vector3 p) => FormattableString.Invariant($"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})");
 }
+
+/// <summary>A low trap across the way: along <see cref="Direction"/>, the distances where the character would enter and leave it.</summary>
+public readonly record struct Hurdle(Vector2 Direction, float Entry, float Exit);
 
 /// <summary>A thing to keep clear of: a trap block or a watcher figure, seen from above, with its height range.</summary>
 public readonly record struct Obstacle(Footprint Area, float Bottom, float Top);

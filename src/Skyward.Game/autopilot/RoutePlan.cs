@@ -17,7 +17,12 @@ public sealed class RoutePlan
     private readonly List<Obstacle> _obstacles = new();
     private readonly List<Surface> _surfaces = new();
     private readonly List<string> _notes = new();
+    private readonly List<Surface> _floors = new();
     private readonly Transform _root;
+
+    // An elevator is climbed beside when the surface after it is a plain jump up from the one before it.
+    private const float ClimbRise = 1.4f;
+    private bool _climbBeside;
 
     private RoutePlan(Transform root)
     {
@@ -30,6 +35,9 @@ public sealed class RoutePlan
 
     /// <summary>Every surface that is seen moving, to be observed once a frame.</summary>
     public IReadOnlyList<Surface> Moving => _surfaces;
+
+    /// <summary>Every fixed floor of the course, on the route or off it (catch floors and their steps back), for the way back after a fall.</summary>
+    public IReadOnlyList<Surface> Floors => _floors;
 
     /// <summary>What the plan could not use (an elevator it climbs beside, a mechanic it does not know).</summary>
     public IReadOnlyList<string> Notes => _notes;
@@ -55,11 +63,18 @@ public sealed class RoutePlan
                 pending.Add(piece);
                 continue;
             }
+            if (piece.Kind == "catchFloor" || (piece.Kind is "platform" or "belt" && piece.Text("reach", "jump") == "none"))
+            {
+                _floors.Add(new Surface(PieceName(piece), piece.Index, Footprint.OfBox(piece.Vector3("position"), piece.Vector3("size"), piece.Vector3("rotation").Y)));
+                continue;
+            }
             if (Array.IndexOf(SurfaceKinds, piece.Kind) < 0 || piece.Text("reach", "jump") == "none") continue;
             var surface = SurfaceOf(piece);
             if (surface == null) continue;
+            if (piece.Kind is "platform" or "belt") _floors.Add(surface);
             if (previous != null)
             {
+                _climbBeside = surface.Top - previous.Top <= ClimbRise;
                 foreach (var mechanic in pending) previous = Mechanic(mechanic, previous);
                 if (piece.Text("reach", "jump") == "booster") _steps.Add(new BoosterStep(previous, piece.Index));
                 _steps.Add(new HopStep(previous, surface, piece.Kind));
@@ -139,8 +154,18 @@ public sealed class RoutePlan
                     _steps.Add(new CartStep(from, piece.Index, floor));
                     return floor;
                 }
+            case "elevator" when !_climbBeside:
+                {
+                    var area = Box(root, "Waiting area/Waiting floor", piece);
+                    var car = Box(root, "Elevator/Car floor", piece, live: true);
+                    var landing = Box(root, "Upper landing", piece);
+                    if (area == null || car == null || landing == null) return from;
+                    _steps.Add(new HopStep(from, area, "elevator") { LandingInset = 1f });
+                    _steps.Add(new ElevatorStep(area, piece.Index, area, car, landing));
+                    return landing;
+                }
             default:
-                // The paid elevator has a free climb beside it, which the route takes.
+                // A free climb beside the paid elevator is taken instead of the ride.
                 _notes.Add($"piece {piece.Index} ({piece.Kind}): climbed beside, not ridden");
                 return from;
         }

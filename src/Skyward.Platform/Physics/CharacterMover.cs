@@ -350,9 +350,19 @@ public sealed class CharacterMover : Collider
         return CollisionFlags.Sides;
     }
 
-    /// <summary>What is left of the motion after meeting a surface: a steep one never lifts the mover.</summary>
+    /// <summary>
+    /// What is left of the motion after meeting a surface: a steep one never lifts the mover, and walkable ground takes
+    /// the downward part of the motion without sliding the mover down its slope.
+    /// </summary>
     private static Vector3 Deflect(Vector3 remaining, Vector3 normal, CollisionFlags part, Pass pass)
     {
+        if (part == CollisionFlags.Below && remaining.Y <= 0f && normal.Y > 1e-3f)
+        {
+            // The weight presses into the ground and stops there; what goes across follows the slope at its own
+            // horizontal pace, so standing still on a slope stays still.
+            var across = remaining with { Y = 0f };
+            return across - Vector3.UnitY * (Vector3.Dot(across, normal) / normal.Y);
+        }
         if (part == CollisionFlags.Sides)
         {
             var wall = new Vector3(normal.X, 0f, normal.Z);

@@ -203,6 +203,7 @@ public sealed class MechanicPieceTests : IDisposable
 
     [Theory]
     [InlineData("""{ "kind": "quizGate", "position": [0, 0, 0], "idQuest": 1 }""", "field 'idQuest': expected a gate question number from 0 to 0, not 1")]
+    [InlineData("""{ "kind": "popIn", "position": [0, 0, 0], "material": "" }""", "field 'material': expected one of stone, grass")]
     [InlineData("""{ "kind": "popIn", "position": [0, 0, 0], "parent": "nowhere" }""", "field 'parent': expected the name of a piece placed before it, not \"nowhere\"")]
     [InlineData("""{ "kind": "spinner", "position": [0, 0, 0], "shape": "cube" }""", "field 'shape': expected \"disc\" or \"bar\"")]
     public void BadFieldsAreReportedWithThePieceAndField(string piece, string message)

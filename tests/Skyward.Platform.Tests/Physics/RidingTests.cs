@@ -85,6 +85,54 @@ public sealed class RidingTests : IDisposable
         Assert.True(new Vector2(drift.X, drift.Z).Length() < 1e-3f, $"drifted by {drift}");
     }
 
+    // A walkable slope holds a character that stands still: its weight presses into the slope and does not slide it
+    // down, whether the slope stands still, rides a moving parent (as the cart carries its floor) or is a moving body.
+    [Theory]
+    [InlineData(20f, "still")]
+    [InlineData(40f, "still")]
+    [InlineData(20f, "parent")]
+    [InlineData(35f, "parent")]
+    [InlineData(20f, "body")]
+    public void StandingStillOnAWalkableSlopeDoesNotSlide(float degrees, string surface)
+    {
+        var slope = Scenery.Block(new Vector3(0f, 5f, 0f), new Vector3(8f, 1f, 8f), "slope");
+        slope.Transform.WorldRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Rotation.Deg2Rad);
+        // Stood on the slope's middle, where its top face passes over the slab's centre.
+        float top = 5f + 0.5f / MathF.Cos(degrees * Rotation.Deg2Rad);
+        var walker = Scenery.Walker(new Vector3(0f, top + 0.05f, 0f));
+        _host.Step(30);
+        Assert.True(walker.Mover.IsGrounded);
+        if (surface == "parent") walker.Transform.SetParent(slope.Transform);
+        if (surface == "body") slope.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        if (surface != "still") slope.GameObject.Add(new Motion { Velocity = new Vector3(0f, 0.5f, 1.5f), InPhysicsStep = surface == "body" });
+        var onSlope = slope.Transform.InverseTransformPoint(walker.Transform.Position);
+
+        walker.GroundedEveryFrame = true;
+        _host.StepSeconds(10f);
+
+        var drift = slope.Transform.InverseTransformPoint(walker.Transform.Position) - onSlope;
+        Assert.True(drift.Length() < 0.01f, $"slid {drift.Length():F3} m on the slope");
+        Assert.True(walker.GroundedEveryFrame);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MoverOnATurntableTurnsWithItAsItGoesRound(bool throughThePhysics)
+    {
+        var platform = Scenery.Block(new Vector3(0f, -0.25f, 0f), new Vector3(6f, 0.5f, 6f), "turntable");
+        platform.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        if (throughThePhysics) platform.GameObject.AddComponent<PhysicsTurner>();
+        else platform.GameObject.Add(new Motion { DegreesPerSecond = 60f, InPhysicsStep = false });
+        var walker = Scenery.Walker(new Vector3(2f, 0f, 0f));
+        _host.Step(90);
+
+        float platformYaw = Rotation.ToEuler(platform.Transform.WorldRotation).Y;
+        float walkerYaw = Rotation.ToEuler(walker.Transform.WorldRotation).Y;
+        Assert.InRange(platformYaw, 89f, 91f);
+        Assert.InRange(walkerYaw, platformYaw - 1f, platformYaw + 1f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

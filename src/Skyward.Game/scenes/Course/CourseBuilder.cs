@@ -29,7 +29,7 @@ public sealed class CourseBuilder
         foreach (var piece in course.Pieces)
         {
             string material = piece.Text("material", "");
-            if (material.Length > 0 && !palette.Has(material))
+            if (piece.Has("material") && !palette.Has(material))
             {
                 throw Fault(source, piece, "material", $"one of {string.Join(", ", palette.Names)}, not {OutsideText.Quote(material)}");
             }

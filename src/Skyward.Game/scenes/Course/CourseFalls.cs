@@ -103,7 +103,7 @@ public sealed class CourseFalls
         if (toSection >= fromSection) return null;
         // A short drop one jump below costs no more than that jump.
         float rise = top - landing.Top;
-        if (_reach.Reach(rise, booster: false) >= landing.GapTo(from)) return null;
+        if (_reach.CanJump(rise, landing.GapTo(from))) return null;
         return string.Create(CultureInfo.InvariantCulture,
             $"at ({point.X:0.0}, {point.Y:0.0}) lands {rise:0.0} m down on piece {landing.Piece.Index} ({landing.Piece.Kind}{Name(landing.Piece)}) of section {toSection}, before its own section {fromSection}");
     }
@@ -122,10 +122,7 @@ public sealed class CourseFalls
             foreach (var next in candidates)
             {
                 if (seen.Contains(next)) continue;
-                float rise = next.Top - here.Top;
-                float gap = here.GapTo(next);
-                bool walk = gap < 0.05f && MathF.Abs(rise) <= CourseReach.StepHeight;
-                if (!walk && _reach.Reach(rise, booster: false) < gap) continue;
+                if (!_reach.CanJump(next.Top - here.Top, here.GapTo(next))) continue;
                 if (next.Role == BoxRole.Floor && next.Piece.Text("reach", "jump") != "none") return true;
                 seen.Add(next);
                 queue.Enqueue(next);

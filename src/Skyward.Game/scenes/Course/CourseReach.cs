@@ -59,6 +59,10 @@ public sealed class CourseReach
         return _runSpeed * FlightTime(rise, apex) * DistanceShare;
     }
 
+    /// <summary>Whether one plain jump (or a walk) crosses <paramref name="gap"/> and climbs <paramref name="rise"/>.</summary>
+    public bool CanJump(float rise, float gap) =>
+        (gap < 0.05f && rise <= StepHeight) || (rise <= _apex - RiseMargin && gap <= Reach(rise, booster: false));
+
     /// <summary>Every fault of the shipped piece kinds' course, see <see cref="Problems(CourseData, IReadOnlyList{IPieceBuilder})"/>.</summary>
     public List<string> Problems(CourseData course) => Problems(course, CourseScene.PieceBuilders());
 
