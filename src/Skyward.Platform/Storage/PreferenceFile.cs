@@ -108,8 +108,7 @@ internal sealed class PreferenceFile
                 var values = PreferenceFormat.Read(bytes);
                 string stamp = File.GetLastWriteTime(LastGoodPath).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
                 says = $"the game goes on from the last good copy '{LastGoodPath}' of {stamp}: what was saved after it is lost";
-                // Put back at once, so that a run which saves nothing still leaves the next start a file to load.
-                if (!_keepOffDisk) WriteReplacing(Path, bytes);
+                if (!_keepOffDisk) Restore(bytes);
                 return values;
             }
             says = "there is no last good copy, so the game starts from default preferences";
@@ -119,6 +118,21 @@ internal sealed class PreferenceFile
             says = $"the last good copy '{LastGoodPath}' cannot be used either ({e.Message}), so the game starts from default preferences";
         }
         return new(StringComparer.Ordinal);
+    }
+
+    /// <summary>Puts the last good copy back at once, so that a run which saves nothing still leaves the next start a file.</summary>
+    private void Restore(byte[] bytes)
+    {
+        try
+        {
+            WriteReplacing(Path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values are in memory; the next save writes them.
+            DeleteQuietly(TempPath);
+            Log.Error($"The last good copy cannot be put back as '{Path}' ({e.Message}); the next save writes it.");
+        }
     }
 
     /// <summary>Keeps the bytes that just loaded cleanly as the last good copy, written as safely as a save.</summary>
