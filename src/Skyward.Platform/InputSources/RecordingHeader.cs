@@ -12,7 +12,7 @@ namespace Skyward.Platform;
 public sealed record RecordingHeader
 {
     /// <summary>The data-folder files a run starts from (progress, settings, remote values, ad stand-in settings).</summary>
-    public static readonly string[] StartFiles = ["preferences.json", "settings.json", "remote-config.json", "sdk-settings.json"];
+    public static readonly string[] StartFiles = [Preferences.FileName, SettingsFile.FileName, RemoteConfig.FileName, SdkSettings.FileName];
 
     private static readonly byte[] Magic = "SKYREC"u8.ToArray();
     private const byte FormatVersion = 1;
