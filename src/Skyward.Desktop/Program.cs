@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.Tune();
         var parsed = CommandLineParser.Parse(args);
         if (parsed.HelpRequested)
         {

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Raylib_cs;
+using Skyward.Desktop.Rendering;
 using Skyward.Platform;
 using RlFont = Raylib_cs.Font;
 using RlImage = Raylib_cs.Image;
@@ -49,6 +50,7 @@ internal sealed unsafe class FontLibrary : IDisposable
                 };
                 Raylib.UnloadImage(a.Image);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                if (a.Image.Format == PixelFormat.UncompressedGrayscale) ReadAsWhiteWithCoverage(font.Texture);
                 _fonts[w, i] = font;
                 _loaded[w, i] = font.Texture.Id != 0;
             }
@@ -147,6 +149,7 @@ internal sealed unsafe class FontLibrary : IDisposable
                 Raylib.UnloadFontData(glyphs, Codepoints.Length);
                 return null;
             }
+            if (NativeGl.Available) KeepCoverageOnly(ref image);
             // The per-glyph bitmaps are only for drawing text into images on the CPU, which the game never does.
             for (int i = 0; i < Codepoints.Length; i++)
             {
@@ -155,6 +158,33 @@ internal sealed unsafe class FontLibrary : IDisposable
             }
             return new CpuAtlas((nint)glyphs, (nint)recs, image);
         }
+    }
+
+    /// <summary>
+    /// An atlas is white everywhere with the glyphs in its alpha: keeping only the alpha halves it, and the texture
+    /// hands white back with the coverage as alpha when it is sampled.
+    /// </summary>
+    private static void KeepCoverageOnly(ref RlImage image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha) return;
+        int pixels = image.Width * image.Height;
+        var source = (byte*)image.Data;
+        var coverage = (byte*)Raylib.MemAlloc((uint)pixels);
+        if (coverage == null) return;
+        for (int i = 0; i < pixels; i++) coverage[i] = source[2 * i + 1];
+        Raylib.MemFree(source);
+        image.Data = coverage;
+        image.Format = PixelFormat.UncompressedGrayscale;
+    }
+
+    private static void ReadAsWhiteWithCoverage(Texture2D texture)
+    {
+        Rlgl.EnableTexture(texture.Id);
+        NativeGl.TexParameter(NativeGl.SwizzleRed, NativeGl.One);
+        NativeGl.TexParameter(NativeGl.SwizzleGreen, NativeGl.One);
+        NativeGl.TexParameter(NativeGl.SwizzleBlue, NativeGl.One);
+        NativeGl.TexParameter(NativeGl.SwizzleAlpha, NativeGl.Red);
+        Rlgl.DisableTexture();
     }
 
     private static byte[]? ReadResource(string name)

@@ -30,8 +30,8 @@ internal sealed class InterfaceLayer : IDisposable
     {
         if (_target.Id == 0 || width != Width || height != Height)
         {
-            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(width, height);
+            Unload();
+            _target = ColourOnlyTarget(width, height);
             _columns = (width + Tile - 1) / Tile;
             _rows = (height + Tile - 1) / Tile;
             _tiles = new bool[_columns * _rows];
@@ -99,9 +99,26 @@ internal sealed class InterfaceLayer : IDisposable
     /// <summary>Forgets what the layer holds (the next frame draws it again).</summary>
     public void Invalidate() => _valid = false;
 
-    public void Dispose()
+    public void Dispose() => Unload();
+
+    /// <summary>A render target with no depth buffer: the interface never tests depth, and the window-sized buffer is memory.</summary>
+    private static unsafe RenderTexture2D ColourOnlyTarget(int width, int height)
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    private void Unload()
+    {
+        if (_target.Id == 0) return;
+        Rlgl.UnloadFramebuffer(_target.Id);
+        Rlgl.UnloadTexture(_target.Texture.Id);
         _target = default;
     }
 }

@@ -9,6 +9,13 @@ internal sealed class DepthTarget : IDisposable
     {
         uint fbo = Rlgl.LoadFramebuffer();
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        if (NativeGl.CanSizeDepth)
+        {
+            // 16 bits resolve the sun's depth range to a few millimetres, at half the memory of the driver's choice.
+            Rlgl.EnableTexture(depth);
+            NativeGl.StoreDepth16(size, size);
+            Rlgl.DisableTexture();
+        }
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException($"A {size}x{size} depth target could not be made on this graphics driver.");
         if (compareInSampler)

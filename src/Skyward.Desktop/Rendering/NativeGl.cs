@@ -16,14 +16,24 @@ internal static unsafe class NativeGl
     public const int TextureMinFilter = 0x2801;
     public const int TextureMagFilter = 0x2800;
     public const int Linear = 0x2601;
+    public const int SwizzleRed = 0x8E42;
+    public const int SwizzleGreen = 0x8E43;
+    public const int SwizzleBlue = 0x8E44;
+    public const int SwizzleAlpha = 0x8E45;
+    public const int One = 1;
+    public const int Red = 0x1903;
     public const int ReadFramebuffer = 0x8CA8;
     public const int DrawFramebuffer = 0x8CA9;
     private const int DepthBufferBit = 0x100;
+    private const int DepthComponent16 = 0x81A5;
+    private const int DepthComponent = 0x1902;
+    private const int UnsignedShort = 0x1403;
     private const int Nearest = 0x2600;
 
     private static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitCall;
     private static readonly delegate* unmanaged<void> FinishCall;
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2DCall;
 
     static NativeGl()
     {
@@ -38,6 +48,10 @@ internal static unsafe class NativeGl
                     BlitCall = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
                 }
                 if (NativeLibrary.TryGetExport(library, "glFinish", out var finish)) FinishCall = (delegate* unmanaged<void>)finish;
+                if (NativeLibrary.TryGetExport(library, "glTexImage2D", out var image))
+                {
+                    TexImage2DCall = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
+                }
                 return;
             }
         }
@@ -49,6 +63,11 @@ internal static unsafe class NativeGl
 
     /// <summary>Sets a parameter of the texture bound to the active unit.</summary>
     public static void TexParameter(int parameter, int value) => TexParameteri(Texture2D, parameter, value);
+
+    public static bool CanSizeDepth => TexImage2DCall != null;
+
+    /// <summary>Gives the texture bound to the active unit 16-bit depth storage of the given size, replacing what it had.</summary>
+    public static void StoreDepth16(int width, int height) => TexImage2DCall(Texture2D, 0, DepthComponent16, width, height, 0, DepthComponent, UnsignedShort, null);
 
     /// <summary>Waits until every command given so far has been carried out (nothing when the call is missing).</summary>
     public static void Finish()

@@ -8,10 +8,11 @@ public static class CourseLimits
 {
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
-    public const int MaxPieces = 2000;
+    // Room for sixteen copies of the shipped course side by side, which the game is measured on.
+    public const int MaxPieces = 5000;
 
     /// <summary>Pieces of any one kind other than plain platforms: the moving ones cost time every frame.</summary>
-    public const int MaxPiecesOfOtherKinds = 200;
+    public const int MaxPiecesOfOtherKinds = 400;
 
     public const int MaxCheckpoints = 200;
 

@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Skyward.Desktop.Hosting;
+
+/// <summary>
+/// Tunes the C library's allocator the software renderer and raylib allocate from. By default glibc gives each of the
+/// renderer's many threads an arena of its own and keeps large freed blocks in them, which held some 25 MB that the
+/// game never used again; two arenas and large blocks handed straight back to the system keep the process lean.
+/// Does nothing where the allocator is not glibc's.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private const int ArenaMax = -8;
+    private const int MmapThreshold = -3;
+
+    public static void Tune()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallOpt(ArenaMax, 2);
+            MallOpt(MmapThreshold, 128 * 1024);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its own defaults stand.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
+}
