@@ -33,6 +33,8 @@ public sealed class GameProcessTests : IDisposable
     {
         using var first = Start("--headless", "--scene", "course", "--fixed-delta", "0.0166667");
         WaitForLine(first, "Scene 'course' loaded.");
+        // The console gets each line a moment before the log file does.
+        WaitForLogFile("Scene 'course' loaded.");
         var before = Snapshot();
 
         using var second = Start("--headless", "--frames", "5");
@@ -64,6 +66,21 @@ public sealed class GameProcessTests : IDisposable
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(_dataDir);
         return Process.Start(start)!;
+    }
+
+    private void WaitForLogFile(string text)
+    {
+        string log = Path.Combine(_dataDir, "skyward.log");
+        for (int i = 0; i < 100; i++)
+        {
+            using (var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            using (var reader = new StreamReader(stream))
+            {
+                if (reader.ReadToEnd().Contains(text, StringComparison.Ordinal)) return;
+            }
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"The log file never got '{text}'.");
     }
 
     private static void WaitForLine(Process game, string text)

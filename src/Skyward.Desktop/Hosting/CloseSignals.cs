@@ -1,18 +1,19 @@
 using System.Runtime.InteropServices;
+using Skyward.Platform;
 
 namespace Skyward.Desktop.Hosting;
 
 /// <summary>
-/// SIGTERM, SIGINT and SIGHUP ask the game to close the way the window's close button does: the frame loop ends at
-/// its next turn, the app-paused save runs, and the game exits with 0. A second signal while the first is still
-/// being handled ends the process at once, for a game that no longer answers.
+/// SIGTERM, SIGINT and SIGHUP ask the game to close the way the window's close button does, through the running
+/// game's <see cref="AppLifecycle.RequestClose"/>: the frame loop ends at its next turn, the app-paused save runs, and
+/// the game exits with 0. A signal that comes while the game is still starting is handed on once it runs. A second
+/// signal while the first is still being handled ends the process at once, for a game that no longer answers.
 /// </summary>
 internal static class CloseSignals
 {
     private static readonly List<PosixSignalRegistration> Registrations = new();
     private static volatile bool _requested;
-
-    public static bool Requested => _requested;
+    private static volatile AppLifecycle? _game;
 
     public static void Listen()
     {
@@ -30,10 +31,18 @@ internal static class CloseSignals
         }
     }
 
+    /// <summary>The game that a signal closes from now on.</summary>
+    public static void Closes(AppLifecycle game)
+    {
+        _game = game;
+        if (_requested) game.RequestClose();
+    }
+
     private static void OnSignal(PosixSignalContext context)
     {
         if (_requested) return;
         context.Cancel = true;
         _requested = true;
+        _game?.RequestClose();
     }
 }

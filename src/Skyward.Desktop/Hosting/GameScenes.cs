@@ -23,6 +23,7 @@ public static class GameScenes
             WallClock = options.ClockStartUtc is { } start ? new RunWallClock(start, options.ClockOffset) : new SystemWallClock(),
             Scenes = BuildOrder(options),
         });
+        CloseSignals.Closes(engine.Lifecycle);
         engine.Interface.ScreenSize = new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight);
         options.Sdk.ApplyTo(SdkSettings.Current);
         if (options.FirstScene == FirstScene.Course)

@@ -24,7 +24,7 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
-        while (!engine.QuitRequested && !CloseSignals.Requested && !engine.Lifecycle.CloseRequested && (options.Frames is not { } limit || frames < limit))
+        while (!engine.QuitRequested && !engine.Lifecycle.CloseRequested && (options.Frames is not { } limit || frames < limit))
         {
             double start = clock.Elapsed.TotalMilliseconds;
             float delta = options.FixedDelta ?? (float)((start - last) / 1000.0);

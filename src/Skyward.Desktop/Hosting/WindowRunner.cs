@@ -97,7 +97,7 @@ public static class WindowRunner
             bool closed = false;
             while (true)
             {
-                if (Raylib.WindowShouldClose() || CloseSignals.Requested || engine.Lifecycle.CloseRequested)
+                if (Raylib.WindowShouldClose() || engine.Lifecycle.CloseRequested)
                 {
                     closed = true;
                     break;

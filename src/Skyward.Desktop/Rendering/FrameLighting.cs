@@ -13,7 +13,7 @@ internal struct FrameLighting
     private const float BounceScale = 0.12f;
 
     // Light from the sky itself, so that night keeps a dim blue and shapes stay readable.
-    private static readonly Vector3 NightSkyLight = new(0.05f, 0.06f, 0.12f);
+    private static readonly Vector3 NightSkyLight = new(0.08f, 0.09f, 0.16f);
     private static readonly Vector3 DaySkyLight = new(0.06f, 0.08f, 0.1f);
 
     // Thin dark lines along face edges: strength, and the distance at which they have faded away.
@@ -29,6 +29,9 @@ internal struct FrameLighting
     public Vector3 FogParams;
     public bool FogOn;
     public bool Shadows;
+
+    /// <summary>Shadow edges filtered smooth (more looks into the map per pixel).</summary>
+    public bool SoftShadows;
     public float ShadowStrength;
     public Matrix4x4 ShadowViewProj;
     public float ShadowNormalOffset;

@@ -10,7 +10,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _mvp, _model, _normal, _lightViewProj, _normalOffset;
     private readonly int _baseColor, _mainTexture, _hasTexture, _textureST, _emission, _cutoff, _premultiply;
     private readonly int _sunDirection, _sunColor, _ambient, _bounce, _viewPosition, _fogMode, _fogColor, _fogParams;
-    private readonly int _shadowMap, _receiveShadows, _shadowParams, _edgeParams;
+    private readonly int _shadowMap, _receiveShadows, _shadowParams, _edgeParams, _softShadows;
 
     public LitShader(bool cutout, bool hardwareShadows)
     {
@@ -42,6 +42,7 @@ internal sealed class LitShader : IDisposable
         _receiveShadows = p.Location("receiveShadows");
         _shadowParams = p.Location("shadowParams");
         _edgeParams = p.Location("edgeParams");
+        _softShadows = p.Location("softShadows");
     }
 
     public void Use() => _program.Use();
@@ -64,6 +65,7 @@ internal sealed class LitShader : IDisposable
         ShaderProgram.Set(_normalOffset, light.ShadowNormalOffset);
         ShaderProgram.Set(_shadowParams, light.ShadowParams);
         ShaderProgram.Set(_edgeParams, light.EdgeParams);
+        ShaderProgram.Set(_softShadows, light.SoftShadows ? 1 : 0);
         ShaderProgram.Set(_receiveShadows, shadows ? 1 : 0);
     }
 

@@ -43,6 +43,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; private set; }
 
+    /// <summary>Off draws no shadows; low draws them with a single filtered look, high with smooth edges.</summary>
+    public ShadowQuality ShadowQuality { get; set; } = ShadowQuality.High;
+
     /// <summary>Stage times wait for the graphics work of each stage (slower frames, truer stage figures).</summary>
     public bool WaitForGpuPerStage
     {
@@ -61,6 +64,8 @@ public sealed class SceneRenderer : IDisposable
         _visible = 0;
         var world = engine.Rendering;
         var light = FrameLighting.Of(world);
+        light.Shadows &= ShadowQuality != ShadowQuality.Off;
+        light.SoftShadows = ShadowQuality == ShadowQuality.High;
         Raylib.ClearBackground(ToColor(light.Horizon));
         int rebuilt = world.Statics.Update(world.Renderers);
         _meshes.BeginFrame(world.Statics, rebuilt > 0);

@@ -68,12 +68,27 @@ internal static class ShaderSources
 
         #ifdef HARDWARE_SHADOWS
         uniform sampler2DShadow shadowMap;
+        uniform int softShadows;
 
         float shadowLight()
         {
             vec3 p = vShadow.xyz / vShadow.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            return texture(shadowMap, vec3(p.xy, p.z - shadowParams.x));
+            float z = p.z - shadowParams.x;
+            if (softShadows == 0) return texture(shadowMap, vec3(p.xy, z));
+            // A tent over three texels from four filtered looks, placed and weighted by where the point falls
+            // between texels, so the edge blends smoothly instead of showing the map's steps.
+            vec2 size = vec2(textureSize(shadowMap, 0));
+            vec2 uv = p.xy * size;
+            vec2 base = floor(uv + 0.5);
+            vec2 f = uv + 0.5 - base;
+            base = (base - 0.5) / size;
+            vec2 w0 = 3.0 - 2.0 * f;
+            vec2 w1 = 1.0 + 2.0 * f;
+            vec2 o0 = ((2.0 - f) / w0 - 1.0) / size;
+            vec2 o1 = (f / w1 + 1.0) / size;
+            return (w0.x * w0.y * texture(shadowMap, vec3(base + o0, z)) + w1.x * w0.y * texture(shadowMap, vec3(base + vec2(o1.x, o0.y), z)) +
+                    w0.x * w1.y * texture(shadowMap, vec3(base + vec2(o0.x, o1.y), z)) + w1.x * w1.y * texture(shadowMap, vec3(base + o1, z))) / 16.0;
         }
         #else
         uniform sampler2D shadowMap;

@@ -18,6 +18,7 @@ public sealed class AutopilotSource : IInputSource
     private Pilot? _pilot;
     private float _realTime;
     private float _lastMoney = float.NaN;
+    private float _lookYaw = float.NaN;
 
     /// <param name="coursePath">The course file the game plays; the plan is made from it.</param>
     public AutopilotSource(string coursePath)
@@ -58,13 +59,32 @@ public sealed class AutopilotSource : IInputSource
         {
             pilot.Player.Observe(delta);
             CountMoney();
-            if (!blocked) pilot.Update(delta);
-            else controls.Walk = System.Numerics.Vector2.Zero;
+            if (!blocked)
+            {
+                pilot.Update(delta);
+                FollowWithCamera(controls, pilot.Player.CameraYaw);
+            }
+            else
+            {
+                controls.Walk = System.Numerics.Vector2.Zero;
+            }
             if (pilot.Finished) End(true, pilot);
             else if (pilot.Failure != null) End(false, pilot);
         }
         controls.WriteTo(feed, pilot?.Player.CameraYaw ?? 0f, pilot?.Player.SprintSpeed ?? 5.335f);
         return !Ended;
+    }
+
+    /// <summary>Turns the camera, as a player would, toward where the character runs, so the way ahead is in view.</summary>
+    private void FollowWithCamera(Controls controls, float cameraYaw)
+    {
+        var walk = controls.Walk;
+        if (walk.Length() > 2f) _lookYaw = MathF.Atan2(walk.X, walk.Y) * (180f / MathF.PI);
+        if (float.IsNaN(_lookYaw)) return;
+        float error = (_lookYaw - cameraYaw) % 360f;
+        if (error > 180f) error -= 360f;
+        if (error < -180f) error += 360f;
+        controls.Look = Math.Clamp(error / 60f, -1f, 1f);
     }
 
     /// <summary>The pilot of the course scene, made once the scene and its character exist.</summary>

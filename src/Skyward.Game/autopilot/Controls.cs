@@ -17,6 +17,9 @@ public sealed class Controls
 
     public bool Jump { get; set; }
 
+    /// <summary>Right-stick deflection to turn the camera, -1 (left) to 1 (right).</summary>
+    public float Look { get; set; }
+
     /// <summary>A screen point to click (press this frame, release the next).</summary>
     public Vector2? Click { get; set; }
 
@@ -25,12 +28,14 @@ public sealed class Controls
         Walk = Vector2.Zero;
         Jump = false;
         Click = null;
+        Look = 0f;
     }
 
-    /// <summary>Fills the feed: the left stick points the walk relative to the camera, sprint stays held, A jumps.</summary>
+    /// <summary>Fills the feed: the left stick points the walk relative to the camera, the right stick turns it, sprint stays held, A jumps.</summary>
     public void WriteTo(InputFeed feed, float cameraYaw, float sprintSpeed)
     {
         var stick = Vector2.Zero;
+        float zone = Engine.HasCurrent ? Engine.Current.Input.Settings.StickDeadZone : 0f;
         float speed = Walk.Length();
         if (speed > 0.05f)
         {
@@ -38,11 +43,11 @@ public sealed class Controls
             float a = (heading - cameraYaw) * (MathF.PI / 180f);
             float share = Math.Clamp(speed / sprintSpeed, 0f, 1f);
             // The stick's dead zone is taken off and the rest stretched to full deflection.
-            float zone = Engine.HasCurrent ? Engine.Current.Input.Settings.StickDeadZone : 0f;
             float length = zone + (1f - zone) * share;
             stick = new Vector2(MathF.Sin(a), MathF.Cos(a)) * length;
         }
-        feed.SetGamepad(new GamepadState(Connected: true, LeftStick: stick, RightStick: Vector2.Zero, LeftTrigger: 1f, RightTrigger: 0f,
+        var look = MathF.Abs(Look) < 0.05f ? Vector2.Zero : new Vector2(MathF.Sign(Look) * (zone + (1f - zone) * MathF.Min(1f, MathF.Abs(Look))), 0f);
+        feed.SetGamepad(new GamepadState(Connected: true, LeftStick: stick, RightStick: look, LeftTrigger: 1f, RightTrigger: 0f,
             A: Jump, B: false, X: false, Y: false));
 
         if (_mouseDown)

@@ -20,6 +20,10 @@ public sealed class RoutePlan
     private readonly List<Surface> _floors = new();
     private readonly Transform _root;
 
+    // An elevator is climbed beside when the surface after it is a plain jump up from the one before it.
+    private const float ClimbRise = 1.4f;
+    private bool _climbBeside;
+
     private RoutePlan(Transform root)
     {
         _root = root;
@@ -70,6 +74,7 @@ public sealed class RoutePlan
             if (piece.Kind is "platform" or "belt") _floors.Add(surface);
             if (previous != null)
             {
+                _climbBeside = surface.Top - previous.Top <= ClimbRise;
                 foreach (var mechanic in pending) previous = Mechanic(mechanic, previous);
                 if (piece.Text("reach", "jump") == "booster") _steps.Add(new BoosterStep(previous, piece.Index));
                 _steps.Add(new HopStep(previous, surface, piece.Kind));
@@ -149,8 +154,18 @@ public sealed class RoutePlan
                     _steps.Add(new CartStep(from, piece.Index, floor));
                     return floor;
                 }
+            case "elevator" when !_climbBeside:
+                {
+                    var area = Box(root, "Waiting area/Waiting floor", piece);
+                    var car = Box(root, "Elevator/Car floor", piece, live: true);
+                    var landing = Box(root, "Upper landing", piece);
+                    if (area == null || car == null || landing == null) return from;
+                    _steps.Add(new HopStep(from, area, "elevator") { LandingInset = 1f });
+                    _steps.Add(new ElevatorStep(area, piece.Index, area, car, landing));
+                    return landing;
+                }
             default:
-                // The paid elevator has a free climb beside it, which the route takes.
+                // A free climb beside the paid elevator is taken instead of the ride.
                 _notes.Add($"piece {piece.Index} ({piece.Kind}): climbed beside, not ridden");
                 return from;
         }

@@ -38,7 +38,7 @@ public class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
         else if (Input.GetMouseButton(1))
         {
-            TouchDist = Input.MouseDelta;
+            TouchDist = Engine.Current.Input.ScaleMouseLook(Input.MouseDelta);
         }
         else
         {

@@ -16,8 +16,6 @@ public sealed class ControlsHelp : Behaviour
     public TextLabel[] keys = Array.Empty<TextLabel>();
     public bool dismissOnAnyInput;
 
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-
     private InputDevice _filledFor;
     private int _shownAt = -1;
 
@@ -90,12 +88,7 @@ public sealed class ControlsHelp : Behaviour
     private static bool AnyPress()
     {
         var input = Engine.Current.Input;
-        if (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.GetMouseButtonDown(2)) return true;
-        if (input.GamepadPressed((GamepadButton)~0) || input.Move != Vector2.Zero || input.Look != Vector2.Zero) return true;
-        foreach (var key in AllKeys)
-        {
-            if (key != Key.None && input.GetKeyDown(key)) return true;
-        }
-        return false;
+        // AnyPressed counts the presses the interface's focus takes (Tab, Enter, Esc) as well.
+        return input.AnyPressed || input.Move != Vector2.Zero || input.Look != Vector2.Zero;
     }
 }

@@ -3,15 +3,12 @@ using Skyward.Platform;
 namespace Skyward.Game;
 
 /// <summary>
-/// The climb's running time on the play screen, in whole seconds, shown only while <see cref="shown"/> is on (off
-/// unless the player turns it on). The label only gets a new text when the second changes.
+/// The climb's running time on the play screen, in whole seconds, shown only while the player's settings ask for it
+/// (off as the game comes). The label only gets a new text when the second changes.
 /// </summary>
 public sealed class RunTimer : Behaviour
 {
-    /// <summary>Whether the player wants the timer on the play screen.</summary>
-    public static bool shown;
-
-    /// <summary>The timer's panel, shown and hidden with <see cref="shown"/>.</summary>
+    /// <summary>The timer's panel, shown and hidden with the setting.</summary>
     public GameObject? panel;
 
     public TextLabel? text;
@@ -19,7 +16,7 @@ public sealed class RunTimer : Behaviour
     protected override void OnFrame()
     {
         var record = ClimbRecord.instance;
-        bool visible = shown && record != null;
+        bool visible = Engine.Current.Settings.ShowRunTimer && record != null;
         if (panel != null && panel.ActiveSelf != visible) panel.SetActive(visible);
         if (!visible || text == null) return;
         Span<char> buffer = stackalloc char[32];

@@ -86,6 +86,12 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(int button) => (uint)button < (uint)_mouseReleased.Length && _mouseReleased[button];
 
+    /// <summary>
+    /// Whether any key, mouse button or gamepad button went down this frame, the ones the interface took for its
+    /// focus included (a "press any key" prompt counts them too).
+    /// </summary>
+    public bool AnyPressed { get; private set; }
+
     public bool GamepadHeld(GamepadButton button) => (_padHeld & button) != 0;
 
     /// <summary>True only in the frame the gamepad button went down.</summary>
@@ -154,6 +160,7 @@ public sealed class InputState
         _padHeld = padHeld;
         _padWas = padHeld;
 
+        AnyPressed = _padPressed != GamepadButton.None || Array.IndexOf(_pressed, true) >= 0 || Array.IndexOf(_mousePressed, true) >= 0;
         UpdateTouches();
         _jumpBefore = Jump;
         UpdateActions();
@@ -218,6 +225,7 @@ public sealed class InputState
         Gamepad = Gamepad with { A = false, B = false, X = false, Y = false, LeftStick = default, RightStick = default, LeftTrigger = 0f, RightTrigger = 0f, Buttons = GamepadButton.None };
         _padHeld = GamepadButton.None;
         _padPressed = GamepadButton.None;
+        AnyPressed = false;
         TouchCount = 0;
         UpdateActions();
     }

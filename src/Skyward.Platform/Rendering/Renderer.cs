@@ -124,6 +124,13 @@ public abstract class Renderer : Behaviour, IRenderSlot
     /// <summary>A static renderer that moved after it was merged; drawn on its own from then on.</summary>
     internal bool Moved { get; set; }
 
+    // How long a renderer not marked static has stood still with nothing changed, to merge it once it has settled.
+    internal uint StillStamp { get; set; }
+
+    internal int StillVersion { get; set; }
+
+    internal int StillFrames { get; set; }
+
     internal virtual bool UsesBones => false;
 
     internal Material? SlotMaterial(int slot) => slot < _materials.Length ? _materials[slot] : null;

@@ -5,11 +5,15 @@ namespace Skyward.Platform;
 /// <summary>
 /// Keeps the static renderers merged into chunks: one per material, shadow flags, layer and cell of space. Chunks are
 /// rebuilt only when a member joins, leaves, changes its mesh or materials, or moves (which takes it out for good).
+/// A renderer not marked static that has stood still, unchanged, for <see cref="SettleFrames"/> frames joins chunks
+/// of its own kind (so that taking it out again rebuilds only those); any move or change takes it out for good.
 /// </summary>
 internal sealed class StaticBatcher
 {
     /// <summary>The most vertices one merged mesh may hold (16-bit indices).</summary>
     public const int MaxPartVertices = 65535;
+
+    public const int SettleFrames = 30;
 
     private readonly Dictionary<ChunkKey, StaticChunk> _byKey = new();
     private readonly List<StaticChunk> _chunks = new();
@@ -29,7 +33,8 @@ internal sealed class StaticBatcher
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            bool wanted = r.IsStatic && !r.Moved && r is not SkinnedMeshRenderer;
+            bool settled = !r.IsStatic && Settled(r);
+            bool wanted = (r.IsStatic || settled) && !r.Moved && r is not SkinnedMeshRenderer;
             if (r.ChunkSlots == null)
             {
                 if (wanted) Add(r);
@@ -37,6 +42,7 @@ internal sealed class StaticBatcher
             else if (!wanted)
             {
                 Remove(r);
+                if (!r.IsStatic) r.Moved = true;
             }
             else if (r.Transform.ChangeStamp != r.MergedStamp)
             {
@@ -53,6 +59,20 @@ internal sealed class StaticBatcher
         foreach (var chunk in _dirty) Rebuild(chunk);
         _dirty.Clear();
         return rebuilt;
+    }
+
+    private static bool Settled(Renderer r)
+    {
+        uint stamp = r.Transform.ChangeStamp;
+        if (stamp != r.StillStamp || r.Version != r.StillVersion)
+        {
+            r.StillStamp = stamp;
+            r.StillVersion = r.Version;
+            r.StillFrames = 0;
+            return false;
+        }
+        if (r.StillFrames < SettleFrames) r.StillFrames++;
+        return r.StillFrames >= SettleFrames;
     }
 
     /// <summary>Takes a renderer out of its chunks (it was disabled, destroyed or moved).</summary>
@@ -88,7 +108,7 @@ internal sealed class StaticBatcher
         {
             var material = r.SlotMaterial(s);
             if (material == null) continue;
-            var key = new ChunkKey(material, r.CastShadows, r.ReceiveShadows, r.GameObject.Layer, cx, cy, cz);
+            var key = new ChunkKey(material, r.CastShadows, r.ReceiveShadows, r.GameObject.Layer, cx, cy, cz, !r.IsStatic);
             if (!_byKey.TryGetValue(key, out var chunk))
             {
                 chunk = new StaticChunk(key);

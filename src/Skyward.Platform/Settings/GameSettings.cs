@@ -79,6 +79,9 @@ public sealed class GameSettings
 
     public bool ShowFrameRate { get; set; }
 
+    /// <summary>The climb's running time on the play screen.</summary>
+    public bool ShowRunTimer { get; set; }
+
     /// <summary>The controls help has been shown once, on the first play.</summary>
     public bool ControlsHelpShown { get; set; }
 

@@ -56,9 +56,5 @@ internal sealed record SettingField(string Name, Action<JsonElement, GameSetting
     public static string Text(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>The value as it stands in the file, cut short when long.</summary>
-    public static string Shown(JsonElement value)
-    {
-        string raw = value.GetRawText();
-        return raw.Length <= 40 ? raw : raw[..40] + "...";
-    }
+    public static string Shown(JsonElement value) => OutsideText.Cut(value.GetRawText());
 }

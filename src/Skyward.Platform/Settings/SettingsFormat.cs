@@ -33,6 +33,7 @@ public static class SettingsFormat
         SettingField.Choice<ShadowQuality>("shadowQuality", s => s.ShadowQuality, (s, v) => s.ShadowQuality = v),
         SettingField.Number("interfaceScale", GameSettings.MinInterfaceScale, GameSettings.MaxInterfaceScale, s => s.InterfaceScale, (s, v) => s.InterfaceScale = v),
         SettingField.Flag("showFrameRate", s => s.ShowFrameRate, (s, v) => s.ShowFrameRate = v),
+        SettingField.Flag("showRunTimer", s => s.ShowRunTimer, (s, v) => s.ShowRunTimer = v),
         SettingField.Flag("controlsHelpShown", s => s.ControlsHelpShown, (s, v) => s.ControlsHelpShown = v),
     ];
 
@@ -55,7 +56,7 @@ public static class SettingsFormat
             foreach (var property in root.EnumerateObject())
             {
                 var field = Array.Find(Fields, f => f.Name == property.Name);
-                if (field == null) problems.Add($"\"{Shorten(property.Name)}\" is not a setting; it is ignored");
+                if (field == null) problems.Add($"{OutsideText.Quote(property.Name)} is not a setting; it is ignored");
                 else field.Read(property.Value, settings, problems);
             }
             return settings;
@@ -92,7 +93,7 @@ public static class SettingsFormat
         {
             if (ActionsByName.TryGetValue(entry.Name, out var action)) given[action] = entry.Value;
             else
-                problems.Add($"\"bindings\" names \"{Shorten(entry.Name)}\", which is not an action; it is ignored");
+                problems.Add($"\"bindings\" names {OutsideText.Quote(entry.Name)}, which is not an action; it is ignored");
         }
         // Only the listed actions change; clearing them all first lets them take each other's default keys.
         foreach (var action in given.Keys)
@@ -207,11 +208,4 @@ public static class SettingsFormat
     };
 
     /// <summary>A name from the file as the log shows it: on one line and cut short.</summary>
-    private static string Shorten(string name)
-    {
-        var shown = new StringBuilder(Math.Min(name.Length, 43));
-        foreach (char c in name.Length <= 40 ? name : name[..40]) shown.Append(char.IsControl(c) ? '?' : c);
-        if (name.Length > 40) shown.Append("...");
-        return shown.ToString();
-    }
 }

@@ -10,11 +10,11 @@ public sealed class AutopilotTests
     private const float Delta = 1f / 60f;
 
     /// <summary>Runs the course scene of <paramref name="coursePath"/> with the autopilot as the only input until it ends.</summary>
-    private static AutopilotSource Climb(string? coursePath, int seed, int maxFrames)
+    private static AutopilotSource Climb(string? coursePath, int seed, int maxFrames, bool fromLoading = false)
     {
-        var options = new LaunchOptions { FirstScene = FirstScene.Course, CoursePath = coursePath, Seed = seed };
+        var options = new LaunchOptions { FirstScene = fromLoading ? FirstScene.Loading : FirstScene.Course, CoursePath = coursePath, Seed = seed };
         using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = seed, Headless = true, Scenes = GameScenes.BuildOrder(options) });
-        host.Engine.Scenes.Load(GameScenes.CourseIndex);
+        if (!fromLoading) host.Engine.Scenes.Load(GameScenes.CourseIndex);
         host.Step();
         var autopilot = new AutopilotSource(coursePath ?? CourseScene.DefaultCoursePath);
         for (int frame = 0; frame < maxFrames; frame++)
@@ -26,12 +26,12 @@ public sealed class AutopilotTests
         return autopilot;
     }
 
-    private static string WriteCourse(string pieces, float finishZ = -14f)
+    private static string WriteCourse(string pieces, string finish = "0, 2, -14")
     {
         string path = Path.Combine(Path.GetTempPath(), $"skyward-autopilot-{Guid.NewGuid():N}.json");
         File.WriteAllText(path, $$"""
             { "name": "Test steps",
-              "checkpoints": [ { "position": [0, 0, 0] }, { "position": [0, 2, {{finishZ}}] } ],
+              "checkpoints": [ { "position": [0, 0, 0] }, { "position": [{{finish}}] } ],
               "pieces": [
                 { "kind": "platform", "position": [0, -0.5, 0], "size": [8, 1, 8] },
                 {{pieces}}
@@ -70,12 +70,31 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void AJumpMarkedForTheBoosterIsMadeAfterBuyingTheHighJumpFromThePanel()
+    {
+        // 2.5 m up: beyond a plain jump, within the high jump.
+        string path = WriteCourse("""
+            { "kind": "platform", "position": [0, 2.0, -7], "size": [6, 1, 4], "reach": "booster" }
+            """, finish: "0, 2.5, -7");
+        try
+        {
+            var autopilot = Climb(path, seed: 5, maxFrames: 60 * 60);
+            Assert.True(autopilot.Succeeded, autopilot.Summary);
+            Assert.Contains("checkpoints 0 1; deaths 0; retries 0; money spent 100;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void AJumpOutOfReachEndsTheRunNamingThePieceAndTheLastCheckpoint()
     {
         string path = WriteCourse("""
             { "kind": "platform", "position": [0, 0.3, -12], "size": [2, 1, 2] },
             { "kind": "platform", "position": [0, 1.5, -18], "size": [6, 1, 6] }
-            """, finishZ: -18f);
+            """, finish: "0, 2, -18");
         try
         {
             var autopilot = Climb(path, seed: 2, maxFrames: 60 * 60 * 10);
@@ -108,6 +127,33 @@ public sealed class AutopilotTests
             var autopilot = Climb(path, seed: 3, maxFrames: 60 * 60);
             Assert.True(autopilot.Succeeded, autopilot.Summary);
             Assert.Contains("checkpoints 0 1; deaths 0; retries 0;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void WithNoClimbBesideItThePaidElevatorIsRiddenForAVideoWatchedToTheEnd()
+    {
+        // From the loading scene, so the ads exist; the landing beyond the lift is ten metres up.
+        string path = Path.Combine(Path.GetTempPath(), $"skyward-autopilot-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """
+            { "name": "Lift",
+              "checkpoints": [ { "position": [5, 0, 5] }, { "position": [0, 10.05, 2.2] } ],
+              "pieces": [
+                { "kind": "platform", "position": [0, -0.5, 0], "size": [16, 1, 16] },
+                { "kind": "elevator", "position": [0, 0, -6], "rotation": [0, 180, 0], "rise": 10 },
+                { "kind": "platform", "position": [0, 9.55, 2.2], "size": [4, 1, 2.4], "reach": "ride" }
+              ] }
+            """);
+        try
+        {
+            var autopilot = Climb(path, seed: 4, maxFrames: 60 * 90, fromLoading: true);
+            Assert.True(autopilot.Succeeded, autopilot.Summary);
+            Assert.Contains("checkpoints 0 1;", autopilot.Summary);
+            Assert.Contains(Log.RecentLines, l => l.Contains("Rewarded ad received reward"));
         }
         finally
         {

@@ -171,4 +171,23 @@ public sealed class DayNightCycleTests : IDisposable
 
         public int GetHashCode(Rgba obj) => 0;
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.9f)]
+    public void TheCoursesNightStaysLitAndItsPiecesStandOutFromTheSky(float timeOfDay)
+    {
+        var obj = new GameObject("Sun");
+        obj.AddComponent<Light>();
+        var cycle = obj.Add(Scenes.Course.SunPiece.Cycle(timeOfDay, 240f, 5f));
+        cycle.sun = obj.GetComponent<Light>();
+        cycle.UpdatePosition();
+        cycle.UpdateFX();
+
+        static float Luma(Rgba c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        float lit = Luma(RenderSettings.AmbientLight) * RenderSettings.AmbientIntensity;
+        Assert.True(lit >= 0.75f, $"ambient {lit} at {timeOfDay}");
+        Assert.True(lit >= 2.5f * Luma(RenderSettings.FogColor), $"ambient {lit} against the sky's {Luma(RenderSettings.FogColor)}");
+    }
 }

@@ -144,6 +144,20 @@ public sealed class ClimbTests : IDisposable
         Assert.Null(message.Showing);
     }
 
+    [Fact]
+    public void TheRunTimerShowsOnlyWhenTheSettingIsOn()
+    {
+        var timer = GameObject.FindObjectOfType<RunTimer>()!;
+        _host.Step(60);
+        Assert.False(timer.panel!.ActiveSelf);
+
+        Engine.Current.Settings.ShowRunTimer = true;
+        _host.Step(200);
+        Assert.True(timer.panel.ActiveSelf);
+        Assert.Equal(ClimbClock.Format(Record.Seconds, tenths: false), timer.text!.Text);
+        Assert.StartsWith("0:0", timer.text.Text);
+    }
+
     [Theory]
     [InlineData(0f, "0:00.0")]
     [InlineData(42.56f, "0:42.5")]

@@ -175,6 +175,8 @@ public sealed class NavigationTests : IDisposable
         _ui.Host.Step();
         Assert.Equal(["shop"], _clicks);
         Assert.False(_ui.Engine.Input.JumpPressed);
+        // A "press any key" prompt still sees the press.
+        Assert.True(_ui.Engine.Input.AnyPressed);
         _ui.Host.Step();
         Assert.False(_ui.Engine.Input.Jump);
 

@@ -123,4 +123,37 @@ public sealed class StaticBatcherTests : IDisposable
         Assert.All(chunk.Parts, p => Assert.True(p.VertexCount <= StaticBatcher.MaxPartVertices));
         Assert.Equal(perChunk + 1, chunk.Members.Count);
     }
+
+    [Fact]
+    public void APieceThatStandsStillJoinsItsOwnChunksAndLeavesForGoodWhenItMoves()
+    {
+        var authored = Piece(Vector3.Zero, _red);
+        var door = Piece(new Vector3(2f, 0f, 0f), _red, isStatic: false);
+        var slider = Piece(new Vector3(4f, 0f, 0f), _red, isStatic: false);
+        for (int frame = 0; frame < StaticBatcher.SettleFrames; frame++)
+        {
+            slider.Transform.Position += new Vector3(0f, 0f, 0.01f);
+            Update();
+        }
+        Update();
+        Assert.NotNull(door.ChunkSlots);
+        Assert.Null(slider.ChunkSlots);
+        Assert.NotSame(ChunkOf(authored), ChunkOf(door));
+
+        var authoredChunk = ChunkOf(authored);
+        int version = authoredChunk.Version;
+        door.Transform.Position += Vector3.UnitY;
+        Update();
+        Assert.Null(door.ChunkSlots);
+        Assert.Equal(version, authoredChunk.Version);
+        for (int frame = 0; frame < 2 * StaticBatcher.SettleFrames; frame++) Update();
+        Assert.Null(door.ChunkSlots);
+
+        // A change of material takes a settled piece out too, rather than rebuilding its chunk again and again.
+        for (int frame = 0; frame <= StaticBatcher.SettleFrames; frame++) Update();
+        Assert.NotNull(slider.ChunkSlots);
+        slider.SharedMaterial = _blue;
+        Update();
+        Assert.Null(slider.ChunkSlots);
+    }
 }

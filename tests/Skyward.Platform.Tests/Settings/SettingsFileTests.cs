@@ -33,6 +33,7 @@ public sealed class SettingsFileTests : IDisposable
             ShadowQuality = ShadowQuality.Low,
             InterfaceScale = 1.3f,
             ShowFrameRate = true,
+            ShowRunTimer = true,
             ControlsHelpShown = true,
         };
         Assert.Equal(BindOutcome.Bound, s.Bindings.TryBind(GameAction.Jump, 1, Key.J, out _));

@@ -74,7 +74,7 @@ public static class BoosterPanelBuilder
         var button = UiKit.Button(caption, holder.Transform, Middle, Vector2.Zero, size, face, bottom, roundness: 0.3f);
         var content = button.TargetGraphic!.Transform;
         Picture(content, icon, Palette.White);
-        Label(Element("Caption", content, BottomCentre, new Vector2(0f, 6f), new Vector2(SlotSize, 36f)), caption, 28f, Palette.White, bold: true);
+        Label(Element("Caption", content, BottomCentre, new Vector2(0f, 6f), new Vector2(SlotSize, 36f)), caption, 30f, Palette.White, bold: true);
 
         var badge = Card("Held", content, TopRight, new Vector2(4f, 4f), new Vector2(52f), Palette.Sun, 1f, Palette.SunDeep, 0.5f);
         var count = Label(Stretched("Count", badge.Face.Transform), "0", 32f, Palette.Ink, bold: true);

@@ -152,7 +152,7 @@ public static class CourseInterfaceBuilder
     {
         var card = Card("Progress Meter", parent, TopCentre, new Vector2(0f, -104f), new Vector2(700f, 168f), Palette.White, 0.4f);
         var face = card.Face.Transform;
-        var caption = Label(Element("Caption", face, TopCentre, new Vector2(0f, -8f), new Vector2(600f, 40f)), HeightCheck.CaptionText, 32f,
+        var caption = Label(Element("Caption", face, TopCentre, new Vector2(0f, -8f), new Vector2(600f, 40f)), HeightCheck.CaptionText, 34f,
             Palette.InkSoft, bold: true);
         var text = Label(Element("Distance", face, TopCentre, new Vector2(0f, -46f), new Vector2(600f, 62f)), "0.00 m", 54f, Palette.Ink, bold: true);
         var track = Element("Bar", face, BottomCentre, new Vector2(-30f, 22f), new Vector2(560f, 36f));

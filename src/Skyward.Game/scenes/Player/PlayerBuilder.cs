@@ -191,7 +191,8 @@ public static class PlayerBuilder
         var joystick = stick.GameObject.AddComponent<Joystick>();
         joystick.Handle = knob;
 
-        var jump = HoldButton("Jump Button", root, new Vector2(-230f, 230f), 230f, JumpColour, SpriteShape.ArrowUp, 0f);
+        // Low in the corner, clear of the booster column above it.
+        var jump = HoldButton("Jump Button", root, new Vector2(-215f, 190f), 210f, JumpColour, SpriteShape.ArrowUp, 0f);
         var sprint = HoldButton("Sprint Button", root, new Vector2(-470f, 150f), 170f, SprintColour, SpriteShape.DoubleArrowUp, -90f);
         return new Controls(touchField, joystick, jump, sprint);
     }

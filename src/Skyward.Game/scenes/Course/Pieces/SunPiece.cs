@@ -44,15 +44,15 @@ public sealed class SunPiece : IPieceBuilder
         updateRateInSeconds = updateRate,
         nightDayColor = new Gradient(
         [
-            new GradientColorKey(Rgba.FromHex("#7D8CE0"), 0f),
-            new GradientColorKey(Rgba.FromHex("#B48CD2"), 0.1f),
+            new GradientColorKey(Rgba.FromHex("#C8D2FA"), 0f),
+            new GradientColorKey(Rgba.FromHex("#C8A8E6"), 0.1f),
             new GradientColorKey(Rgba.FromHex("#FF9E73"), 0.2f),
             new GradientColorKey(Rgba.FromHex("#FFE2B8"), 0.36f),
             new GradientColorKey(Rgba.FromHex("#FFF8F0"), 1f),
         ]),
         nightDayFogColor = new Gradient(
         [
-            new GradientColorKey(Rgba.FromHex("#2B3868"), 0f),
+            new GradientColorKey(Rgba.FromHex("#33427A"), 0f),
             new GradientColorKey(Rgba.FromHex("#6A5A96"), 0.1f),
             new GradientColorKey(Rgba.FromHex("#FFB49A"), 0.2f),
             new GradientColorKey(Rgba.FromHex("#C8E4FF"), 0.42f),
@@ -61,8 +61,9 @@ public sealed class SunPiece : IPieceBuilder
         // Thicker haze at night and in the low sun, clear air by day.
         fogDensityCurve = new AnimationCurve(new Keyframe(0f, 0.011f), new Keyframe(0.2f, 0.008f), new Keyframe(0.5f, 0.0045f), new Keyframe(1f, 0.0035f)),
         fogScale = 1f,
-        // Night keeps a soft blue moonlight rather than going black.
-        minAmbient = 0.55f,
+        // Night keeps a bright blue moonlight rather than going dark: platforms stand out light against the navy sky,
+        // and the glow of deadly floors and traps (unlit) still reads at the darkest hour.
+        minAmbient = 1f,
         maxAmbient = 1f,
         minIntensity = 0f,
         maxIntensity = 1.6f,
