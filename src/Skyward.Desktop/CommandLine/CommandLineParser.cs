@@ -122,7 +122,7 @@ public static class CommandLineParser
                     if (error == null) options = options with { ReplayPath = Path.GetFullPath(value) };
                     break;
                 case "--window":
-                    if (TryParseSize(value, out int width, out int height)) options = options with { WindowWidth = width, WindowHeight = height };
+                    if (TryParseSize(value, out int width, out int height)) options = options with { WindowWidth = width, WindowHeight = height, WindowSizeGiven = true };
                     else error = Bad(name, value);
                     break;
                 case "--ad-fill":

@@ -12,7 +12,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildOrder(LaunchOptions options) => Game.Scenes.GameScenes.BuildOrder(options);
 
     /// <summary>A started engine for these options, on its first scene; the host attaches its sound device.</summary>
-    public static Engine StartEngine(LaunchOptions options)
+    public static Engine StartEngine(LaunchOptions options, (GameSettings Settings, SettingsFile? File)? settings = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -22,6 +22,7 @@ public static class GameScenes
             Headless = options.Headless,
             WallClock = options.ClockStartUtc is { } start ? new RunWallClock(start, options.ClockOffset) : new SystemWallClock(),
             Scenes = BuildOrder(options),
+            Settings = settings,
         });
         CloseSignals.Closes(engine.Lifecycle);
         engine.Interface.ScreenSize = new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight);

@@ -5,6 +5,7 @@ using Skyward.Desktop.Branding;
 using Skyward.Desktop.Drawing;
 using Skyward.Desktop.InputSources;
 using Skyward.Desktop.Rendering;
+using Skyward.Desktop.Settings;
 using Skyward.Desktop.Sound;
 using Skyward.Platform;
 using Skyward.Game;
@@ -32,13 +33,15 @@ public static class WindowRunner
         var icon = WindowIcon.StartPainting();
         var opening = Task.Run(RaylibAudioOutput.Open);
         // The scenes need no window: the first one is built while the window opens.
-        var starting = Task.Run(() => GameScenes.StartEngine(options));
+        // The settings come first: the window opens at their size with their vsync.
+        var settings = SettingsFile.Open(options.DataDir);
+        var window = new WindowSettings(settings.Settings, options);
+        var starting = Task.Run(() => GameScenes.StartEngine(options, settings));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: on the software renderer it costs a third of the frame and 30 MB for edges the outlines already draw.
-        var flags = ConfigFlags.ResizableWindow;
-        if (!bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Skyward");
+        Raylib.SetConfigFlags(window.OpeningFlags);
+        var (width, height) = window.OpeningSize;
+        Raylib.InitWindow(width, height, "Skyward");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no display?); --headless runs the game without one.");
@@ -49,8 +52,7 @@ public static class WindowRunner
         WindowIcon.Apply(icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(0);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        window.Opened();
 
         var fonts = new FontLibrary(glyphs);
         var interfaceRenderer = new InterfaceRenderer(fonts);
@@ -64,7 +66,7 @@ public static class WindowRunner
         {
             using var engine = starting.GetAwaiter().GetResult();
             engine.Audio.Output = audio;
-            bool written = new Loop(options, engine, input.Start(new DeviceSource()), sceneRenderer, interfaceRenderer).Run();
+            bool written = new Loop(options, engine, input.Start(new DeviceSource()), sceneRenderer, interfaceRenderer, window).Run();
             engine.Audio.Output = null;
             if (!written) return Program.ExitFailure;
         }
@@ -79,7 +81,7 @@ public static class WindowRunner
         return input.Report();
     }
 
-    private sealed class Loop(LaunchOptions options, Engine engine, IInputSource source, SceneRenderer world, InterfaceRenderer ui)
+    private sealed class Loop(LaunchOptions options, Engine engine, IInputSource source, SceneRenderer world, InterfaceRenderer ui, WindowSettings window)
     {
         private readonly FrameStats? _stats = options.BenchPath != null ? new FrameStats() : null;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -87,7 +89,6 @@ public static class WindowRunner
         private readonly WindowFocus _focus = new(engine);
         private bool _screenshotTaken;
         private bool _screenshotWritten;
-        private int _appliedFrameCap = -2;
 
         /// <summary>Runs until the end of the run; false when a requested output could not be written.</summary>
         public bool Run()
@@ -107,8 +108,8 @@ public static class WindowRunner
                 previousStart = start;
                 long allocated = GC.GetTotalAllocatedBytes(precise: true);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                ApplyFrameCap();
+                window.Follow(f11: Raylib.IsKeyPressed(KeyboardKey.F11));
+                window.Apply(world);
 
                 var feed = engine.Input.Feed;
                 feed.SetWindow(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
@@ -134,6 +135,7 @@ public static class WindowRunner
 
             if (options.ScreenshotPath != null && !_screenshotTaken) Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture: true);
             _focus.End();
+            window.End(engine);
             Log.Info(closed ? $"Window closed after {frames} frames." : $"Run ended after {frames} frames.");
             if (options.StateHash) Console.WriteLine($"state-hash: {GameStateHash.Compute(engine)}");
             bool statsWritten = _stats == null || options.BenchPath == null || _stats.TryWrite(options.BenchPath);
@@ -162,15 +164,6 @@ public static class WindowRunner
             int width = (int)feed.ScreenSize.X;
             int height = (int)feed.ScreenSize.Y;
             if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
-        }
-
-        /// <summary>The game's frame-rate cap, unless benchmarking (then frames run as fast as they can).</summary>
-        private void ApplyFrameCap()
-        {
-            int cap = options.BenchPath != null ? 0 : Math.Max(0, engine.TargetFrameRate);
-            if (cap == _appliedFrameCap) return;
-            _appliedFrameCap = cap;
-            Raylib.SetTargetFPS(cap);
         }
     }
 }

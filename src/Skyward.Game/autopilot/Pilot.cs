@@ -17,7 +17,8 @@ public sealed class Pilot
     private const float Clearance = 0.75f;
 
     private readonly IReadOnlyList<Step> _steps;
-    private readonly IReadOnlyList<Obstacle> _obstacles;
+    // Arrays, so that walking them every frame allocates no enumerator.
+    private readonly Obstacle[] _obstacles;
     private readonly IReadOnlyList<Surface> _live;
     private readonly List<int> _reached = new();
     private readonly List<string> _notes = new();
@@ -36,7 +37,7 @@ public sealed class Pilot
     public Pilot(RoutePlan plan)
     {
         _steps = plan.Steps;
-        _obstacles = plan.Obstacles;
+        _obstacles = plan.Obstacles.ToArray();
         _live = plan.Moving;
         _wayBack = new WayBack(plan.Floors);
         _notes.AddRange(plan.Notes);

@@ -13,13 +13,13 @@ public sealed class WayBack
     private const float MaxDrop = 4f;
     private const float MaxGap = 2.2f;
 
-    private readonly IReadOnlyList<Surface> _floors;
+    private readonly Surface[] _floors;
     private readonly List<HopStep> _hops = new();
     private int _next;
 
     public WayBack(IReadOnlyList<Surface> floors)
     {
-        _floors = floors;
+        _floors = floors.ToArray();
     }
 
     public bool Active => _next < _hops.Count;

@@ -93,6 +93,8 @@ public static class CourseScene
         Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length, boosters.Booster);
 
         PauseMenuBuilder.Build(ui, rig.Controller);
+        var readout = new GameObject("Frame Rate");
+        readout.Add(new FrameRateReadout { counter = readout.Add(new FPSCounter { Enabled = false }) });
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
         Log.Info($"Course {OutsideText.Quote(course.Name)} built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");

@@ -44,17 +44,44 @@ public sealed class SoundManager : Behaviour
         soundEff!.PlayOneShot(clip);
     }
 
-    /// <summary>Flips and saves the music switch (or the sound-effects switch); returns the new state, true = on.</summary>
+    /// <summary>
+    /// Flips and saves the music switch (or the sound-effects switch); returns the new state, true = on. A switch
+    /// turned on while its volume slider stands at 0 brings the volume back up, so on is heard.
+    /// </summary>
     public static bool Toggle(bool isMusic)
     {
+        bool on;
         if (isMusic)
         {
             Prefs.SetInt("music", music ? 0 : 1);
-            music = !music;
-            return music;
+            on = music = !music;
         }
-        Prefs.SetInt("sound", sound ? 0 : 1);
-        sound = !sound;
-        return sound;
+        else
+        {
+            Prefs.SetInt("sound", sound ? 0 : 1);
+            on = sound = !sound;
+        }
+        var settings = Application.Settings;
+        if (on && Volume(settings, isMusic) == 0f)
+        {
+            if (isMusic) settings.MusicVolume = 1f;
+            else settings.EffectsVolume = 1f;
+            Application.SaveSettings();
+        }
+        return on;
     }
+
+    /// <summary>What the music (or effects) volume slider shows: its volume, or 0 while its switch is off.</summary>
+    public static float ShownVolume(bool isMusic) => (isMusic ? music : sound) ? Volume(Application.Settings, isMusic) : 0f;
+
+    /// <summary>The music (or effects) volume slider moved: at 0 its switch goes off, above 0 back on.</summary>
+    public static void SetVolume(bool isMusic, float volume)
+    {
+        var settings = Application.Settings;
+        if (isMusic) settings.MusicVolume = volume;
+        else settings.EffectsVolume = volume;
+        if ((volume > 0f) != (isMusic ? music : sound)) Toggle(isMusic);
+    }
+
+    private static float Volume(GameSettings settings, bool isMusic) => isMusic ? settings.MusicVolume : settings.EffectsVolume;
 }

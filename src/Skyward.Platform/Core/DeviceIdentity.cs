@@ -5,6 +5,9 @@ internal static class DeviceIdentity
 {
     private const string FileName = "device-id";
 
+    // An id is 32 characters: anything much longer is not one, and is not read into memory.
+    private const long MaxFileBytes = 256;
+
     public static string Load(string? dataDir, int? seed)
     {
         if (dataDir == null)
@@ -14,11 +17,7 @@ internal static class DeviceIdentity
         string path = Path.Combine(dataDir, FileName);
         try
         {
-            if (File.Exists(path))
-            {
-                string text = File.ReadAllText(path).Trim();
-                if (text.Length == 32 && Guid.TryParseExact(text, "N", out _)) return text;
-            }
+            if (File.Exists(path) && Read(path) is { } text && text.Length == 32 && Guid.TryParseExact(text, "N", out _)) return text;
             string id = Guid.NewGuid().ToString("N");
             Directory.CreateDirectory(dataDir);
             File.WriteAllText(path, id);
@@ -28,6 +27,18 @@ internal static class DeviceIdentity
         {
             Log.Error($"Device id file '{path}' cannot be used ({e.Message}); using a new id for this run.");
             return Guid.NewGuid().ToString("N");
+        }
+    }
+
+    private static string? Read(string path)
+    {
+        try
+        {
+            return System.Text.Encoding.UTF8.GetString(JsonInput.ReadFile(path, MaxFileBytes)).Trim();
+        }
+        catch (FormatException)
+        {
+            return null;
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class Engine : IDisposable
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         foreach (var scene in options.Scenes) Scenes.AddToBuildOrder(scene);
         Preferences = Preferences.Open(options.DataDir, savedAtCommit: true);
-        (Settings, _settingsFile) = SettingsFile.Open(options.DataDir);
+        (Settings, _settingsFile) = options.Settings ?? SettingsFile.Open(options.DataDir);
         Input.Settings = Settings;
         Audio.Settings = Settings;
         DeviceId = DeviceIdentity.Load(options.DataDir, options.Seed);
@@ -92,6 +92,7 @@ public sealed class Engine : IDisposable
     {
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+        Interface.UserScale = Settings.InterfaceScale;
         Sdk.AdScreen.BeginFrame(this);
         Interface.BeginFrame(Input);
         MainThread.Drain();

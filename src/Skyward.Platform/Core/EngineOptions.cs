@@ -20,6 +20,9 @@ public sealed class EngineOptions
 
     public IWallClock WallClock { get; init; } = new SystemWallClock();
 
+    /// <summary>Settings the host loaded already (it needs them before the window opens); null loads them from the data folder.</summary>
+    public (GameSettings Settings, SettingsFile? File)? Settings { get; init; }
+
     /// <summary>The scenes in build order; the first is loaded by <see cref="Engine.Start"/>.</summary>
     public IReadOnlyList<SceneDefinition> Scenes { get; init; } = Array.Empty<SceneDefinition>();
 }

@@ -57,6 +57,9 @@ public sealed record LaunchOptions
 
     public int WindowHeight { get; init; } = 720;
 
+    /// <summary>--window was given: its size wins over the remembered one (and is not remembered unless the player resizes).</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>How the ad and services stand-ins behave, over their settings file.</summary>

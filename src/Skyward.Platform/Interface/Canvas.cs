@@ -58,9 +58,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Sizes the root to the window (less any inset); its children follow through their anchors.</summary>
     /// <param name="area">The pixels the canvas fills, the window's whole width.</param>
     /// <param name="bottom">How far above the window's bottom edge the area starts.</param>
-    internal void Fit(Vector2 area, float bottom)
+    /// <param name="userScale">The player's interface scale over the fit.</param>
+    internal void Fit(Vector2 area, float bottom, float userScale = 1f)
     {
-        float scale = ScaleFor(area, ReferenceResolution, MatchWidthOrHeight, FitWholeLayout);
+        float scale = ScaleFor(area, ReferenceResolution, MatchWidthOrHeight, FitWholeLayout) * Math.Clamp(userScale, 0.5f, 2f);
         ScaleFactor = scale;
         var rect = RectTransform;
         var size = area / scale;

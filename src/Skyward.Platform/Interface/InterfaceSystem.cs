@@ -33,6 +33,9 @@ public sealed class InterfaceSystem
 
     public float BottomInset { get; set; }
 
+    /// <summary>The player's interface size over its fit to the window (the interface scale setting), 1 as it comes.</summary>
+    public float UserScale { get; set; } = 1f;
+
     /// <summary>Enabled canvases, lowest sort order first (the order they are drawn in).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -49,7 +52,7 @@ public sealed class InterfaceSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            canvas.Fit(new Vector2(ScreenSize.X, height), bottom);
+            canvas.Fit(new Vector2(ScreenSize.X, height), bottom, UserScale);
             RectTransform.SyncDescendants(canvas.Transform);
         }
     }

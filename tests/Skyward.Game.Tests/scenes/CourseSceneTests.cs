@@ -34,7 +34,7 @@ public sealed class CourseSceneTests
     [Theory]
     [InlineData("Shop", "Ability Page", 1280, 720, false)]
     [InlineData("Shop", "Character Page", 1024, 768, false)]
-    [InlineData("Settings", null, 1024, 768, true)]
+    [InlineData("Settings", null, 1024, 768, false)]
     [InlineData("Take Skin", null, 1280, 720, false)]
     [InlineData("Revive", null, 1280, 720, false)]
     [InlineData("Start Game", null, 1024, 768, true)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyward.Platform;
+using Skyward.Game.Scenes.Settings;
 using static Skyward.Game.Scenes.Interface.UiKit;
 
 namespace Skyward.Game.Scenes.Interface;
@@ -46,7 +47,7 @@ public static class CourseInterfaceBuilder
         var shop = Popup("Shop", root, new Vector2(1400f, 820f), "Shop", Palette.Coral, Palette.CoralDeep);
         var takeSkin = Popup("Take Skin", root, new Vector2(1000f, 720f), "New skin!", Palette.Mint, Palette.MintDeep);
         var revive = RevivePopup(root);
-        var settings = SettingsPopup(root);
+        var settings = SettingsScreenBuilder.Build(root);
         var congrat = Congratulation(root);
         var climb = ClimbInterfaceBuilder.Build(play.Transform, root);
         var info = Stretched("Info", root);
@@ -238,28 +239,6 @@ public static class CourseInterfaceBuilder
         var back = Button("Return To Checkpoint", content, BottomCentre, new Vector2(240f, 100f), PopupButton, Palette.Mint, Palette.MintDeep,
             "Checkpoint", 46f, SpriteShape.Play);
         return (popup, startOver, back);
-    }
-
-    private static (Popup Popup, Button Music, Button Sound, GameObject MusicOff, GameObject SoundOff) SettingsPopup(Transform root)
-    {
-        var popup = Popup("Settings", root, new Vector2(900f, 600f), "Settings", Palette.Sky, Palette.SkyDeep);
-        var content = popup.Content.Transform;
-        var (music, musicOff) = Switch(content, -170f, "Music", SpriteShape.MusicNote);
-        var (sound, soundOff) = Switch(content, 170f, "Sound", SpriteShape.Speaker);
-        return (popup, music, sound, musicOff, soundOff);
-    }
-
-    /// <summary>A round switch with its caption; the off indicator (a coral bar across the icon) shows while it is off.</summary>
-    private static (Button Switch, GameObject Off) Switch(Transform parent, float x, string caption, SpriteShape icon)
-    {
-        var button = IconButton(caption + " Switch", parent, Middle, new Vector2(x, 40f), 200f, Palette.Sky, Palette.SkyDeep, icon);
-        var face = button.TargetGraphic!.Transform;
-        var off = Centred("Off", face, Middle, Vector2.Zero, new Vector2(170f, 26f));
-        Image(off, Palette.Coral, Round(1f));
-        off.Transform.LocalRotation = Rotation.Euler(0f, 0f, 45f);
-        off.GameObject.SetActive(false);
-        Label(Element("Caption", parent, Middle, new Vector2(x, -130f), new Vector2(300f, 70f)), caption, 48f, Palette.Ink, bold: true);
-        return (button, off.GameObject);
     }
 
     /// <summary>A banner over the play screen with a random picture; it fades in, out and hides itself.</summary>
