@@ -1,4 +1,5 @@
 using Skyward.Platform;
+using Skyward.Platform.Sdk;
 
 namespace Skyward.Game.Tests.pause;
 
@@ -37,6 +38,27 @@ public sealed class ControlsHelpTests
             Assert.False(Overlay.ActiveSelf);
         }
         Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void EnterDismissesTheHelpWithoutPressingTheStartPopupsControlBeneath()
+    {
+        // Play pressed with the keys, so the start popup opens with the focus already on its first booster video.
+        using var run = new CourseRun(pressPlay: false);
+        run.Step(120);
+        run.Tap(Key.Enter);
+        run.Tap(Key.Enter);
+        run.Step(30);
+        Assert.True(Overlay.ActiveSelf);
+        Assert.False(run.Engine.Interface.Focus.Visible);
+
+        run.Tap(Key.Enter);
+        run.Step(10);
+
+        Assert.False(Overlay.ActiveSelf);
+        Assert.True(GameObject.Find("Start Game")!.ActiveInHierarchy);
+        Assert.False(AdDisplay.IsShowing);
+        Assert.True(run.Engine.Interface.Focus.Visible);
     }
 
     [Fact]

@@ -4,18 +4,18 @@ using Skyward.Platform;
 
 namespace Skyward.Game.Tests.pause;
 
-/// <summary>The shipped course scene with play pressed, in its own data folder, stepped at a fixed 0.02 s.</summary>
+/// <summary>The shipped course scene with play pressed (unless asked not to), in its own data folder, stepped at a fixed 0.02 s.</summary>
 internal sealed class CourseRun : IDisposable
 {
     public const float Delta = 0.02f;
 
     private readonly bool _ownFolder;
 
-    public CourseRun(string? dataDir = null)
+    public CourseRun(string? dataDir = null, bool pressPlay = true)
     {
         _ownFolder = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("skyward-pause-").FullName;
-        var options = new LaunchOptions { FirstScene = FirstScene.Course, PressPlay = true, DataDir = DataDir };
+        var options = new LaunchOptions { FirstScene = FirstScene.Course, PressPlay = pressPlay, DataDir = DataDir };
         Host = new HeadlessHost(new EngineOptions { DataDir = DataDir, LogToConsole = false, Seed = 5, Scenes = GameScenes.BuildOrder(options) }, Delta);
         Host.Engine.Scenes.Load(GameScenes.CourseIndex);
         Host.Step();

@@ -62,6 +62,8 @@ public sealed class PauseTests
         run.Step(10);
         var music = SoundManager.instance!.BGM!;
         float loud = music.EffectiveVolume;
+        // The first play's controls help takes the first press (an Esc there only dismisses it).
+        run.Tap(Key.K);
 
         run.Tap(Key.Escape);
         Assert.True(run.Pause.IsPaused);

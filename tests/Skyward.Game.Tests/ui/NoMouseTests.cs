@@ -103,8 +103,11 @@ public sealed class NoMouseTests : IDisposable
         Press(device, "confirm");
         Assert.False(ui.MainMenuUI.ActiveSelf);
 
-        // The start-game popup: back takes "No thanks" once it is offered.
+        // The first play's controls help goes at the first press, which does nothing else; then the start-game
+        // popup's back takes "No thanks" once it is offered.
         StepSeconds(CourseInterfaceBuilderDelay, device);
+        Press(device, "back");
+        Assert.True(ui.PopUpStartGame!.ActiveSelf);
         Press(device, "back");
         Assert.False(ui.PopUpStartGame!.ActiveSelf);
 

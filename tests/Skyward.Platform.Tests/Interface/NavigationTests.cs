@@ -112,6 +112,20 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void AFocusedControlThatGoesAwayHandsTheFocusToItsNearestNeighbour()
+    {
+        var (_, grid, _) = Popup();
+        Tap(Key.Down);
+        Tap(Key.Right);
+        Assert.Same(grid[1], Focus.Focused);
+
+        // As a shop's "Wear" does when pressed: it hides and a marker takes its place.
+        grid[1].GameObject.SetActive(false);
+        _ui.Host.Step();
+        Assert.Same(grid[3], Focus.Focused);
+    }
+
+    [Fact]
     public void GamepadDpadAndAWorkAPopupAndBCancels()
     {
         var (_, grid, _) = Popup();

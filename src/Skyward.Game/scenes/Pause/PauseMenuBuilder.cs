@@ -38,6 +38,12 @@ public static class PauseMenuBuilder
         // Over everything but in nobody's way: the press that dismisses it also does what it always does.
         var overlay = Stretched("Controls Overlay", root);
         overlay.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        // A scope of its own with nothing to focus: the keys the focus takes stay off the popup beneath (Enter would
+        // start its video) and no focus ring is drawn over the help; Esc and B only dismiss it (never a pause).
+        var dismiss = overlay.GameObject.AddComponent<Button>();
+        dismiss.Focusable = false;
+        dismiss.OnClick.AddListener(() => overlay.GameObject.SetActive(false));
+        overlay.GameObject.AddComponent<FocusScope>().Cancel = dismiss;
         Image(overlay, Palette.Dim);
         var card = Card("Panel", overlay.Transform, Middle, Vector2.Zero, new Vector2(1300f, 860f), Palette.Cream, 0.16f);
         Title("Title", card.Face.Transform, TopCentre, new Vector2(0f, -80f), new Vector2(900f, 110f), "How to play", 72f, Palette.SkyDeep, Palette.Shadow);

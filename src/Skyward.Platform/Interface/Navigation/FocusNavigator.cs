@@ -69,8 +69,11 @@ public sealed class FocusNavigator
         }
         if (Focused != null && !IsReachable(Focused))
         {
+            // A control that goes away under the focus (a "Wear" that turns into "Worn") hands it to its neighbour.
+            var lostAt = Centre(Focused);
             Focused = null;
-            _refocus = _scope != null;
+            if (_scope != null) FocusNearest(lostAt);
+            _refocus = _scope != null && Focused == null;
         }
         // A popup's controls may still be growing in when it opens: keep trying until one can be reached.
         if (_refocus && Focused == null)
@@ -194,6 +197,21 @@ public sealed class FocusNavigator
             if (_candidates[i] != _scope?.Cancel) Focused = _candidates[i];
         }
         if (Focused == null && _candidates.Count > 0) Focused = _candidates[0];
+    }
+
+    private void FocusNearest(Vector2 point)
+    {
+        Gather();
+        float best = float.MaxValue;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            float distance = Vector2.DistanceSquared(Centre(_candidates[i]), point);
+            if (distance < best)
+            {
+                best = distance;
+                Focused = _candidates[i];
+            }
+        }
     }
 
     private void Tab(int step)
