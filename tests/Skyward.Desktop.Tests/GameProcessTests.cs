@@ -8,8 +8,25 @@ namespace Skyward.Desktop.Tests;
 public sealed class GameProcessTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("skyward-process-").FullName;
+    private readonly List<Process> _games = [];
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose()
+    {
+        // A failed assertion must not leave a game running for ever behind the test run.
+        foreach (var game in _games)
+        {
+            try
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+                game.WaitForExit(5_000);
+            }
+            catch (InvalidOperationException)
+            {
+                // Never started or already gone.
+            }
+        }
+        Directory.Delete(_dataDir, recursive: true);
+    }
 
     [Theory]
     [InlineData(PosixSignal.SIGTERM)]
@@ -65,7 +82,9 @@ public sealed class GameProcessTests : IDisposable
         foreach (string option in options) start.ArgumentList.Add(option);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(_dataDir);
-        return Process.Start(start)!;
+        var game = Process.Start(start)!;
+        _games.Add(game);
+        return game;
     }
 
     private void WaitForLogFile(string text)
