@@ -79,6 +79,10 @@ public static class ClimbInterfaceBuilder
             bestText = values[4],
             newBest = badge.Holder.GameObject,
         });
+        // Esc or gamepad B keeps exploring; the keyboard starts on it.
+        var scope = popup.Root.GetComponent<FocusScope>()!;
+        scope.Default = keep;
+        scope.Cancel = keep;
         keep.OnClick.AddListener(screen.KeepExploring);
         again.OnClick.AddListener(screen.ClimbAgain);
         return (screen, keep, again);
