@@ -84,8 +84,9 @@ public sealed class ReplayTests : IDisposable
         public bool NextFrame(InputFeed feed, ref float delta)
         {
             _frame++;
-            // The start-game popup offers "No thanks" after two seconds; Esc takes it.
-            feed.SetKey(Key.Escape, _frame == 150);
+            // The first press dismisses the first play's controls help; the start-game popup beneath offers
+            // "No thanks" after two seconds, and Esc takes it.
+            feed.SetKey(Key.Escape, _frame is 130 or 150);
             feed.SetKey(Key.W, _frame is > 160 and < 260);
             feed.SetKey(Key.LeftShift, _frame is > 160 and < 260);
             feed.SetKey(Key.Space, _frame is > 200 and < 206);
