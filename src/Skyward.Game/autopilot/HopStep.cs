@@ -58,7 +58,9 @@ public sealed class HopStep : Step
         _jumped = false;
         _overHurdle = null;
         float rise = To.Top - feet.Y;
-        float flight = Steering.TimeToLand(feet.Y, MathF.Sqrt(-2f * player.Gravity * Apex(pilot)), player.Gravity, To.Top, out bool reachable);
+        float lift = MathF.Sqrt(-2f * player.Gravity * Apex(pilot));
+        float flight = Steering.TimeToLand(feet.Y, lift, player.Gravity, To.Top, out bool reachable);
+        if (To.Rise != 0f) flight = Steering.TimeToLand(feet.Y, lift, player.Gravity, To.Predict(flight).Top, out reachable);
         var target = To.Predict(flight);
         var landing = pilot.Clear(target, target.Closest(flat, Inset(LandingInset)), To.Top);
         var support = Start.Holds(feet) ? Start.Now : (Footprint?)null;
