@@ -136,4 +136,15 @@ public sealed class CourseCheckTests
         Assert.Contains(problems, p => p.StartsWith("checkpoint 1: its pad (piece 1) is 4.0 by 4.0 m"));
         Assert.Contains("checkpoint 2: piece 3 (slider) moves within 3 m of it.", problems);
     }
+
+    [Theory]
+    [InlineData(-0.5, false)]
+    [InlineData(49.5, true)]
+    public void AStartThatIsNotUnderTheOriginIsNamed(float islandY, bool named)
+    {
+        // A fresh climb begins at the world origin: a course lifted as a whole leaves the character in the void.
+        string pieces = $$"""{ "kind": "platform", "position": [0, {{islandY.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0], "size": [8, 1, 8] }""";
+        var problems = Problems($$"""{ "position": [0, {{(islandY + 0.5f).ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0] }""", pieces);
+        Assert.Equal(named, problems.Contains("the world origin, where a fresh climb starts, stands on no fixed floor."));
+    }
 }

@@ -75,6 +75,7 @@ public sealed class CourseReach
     {
         var geometry = CourseGeometry.Of(course, builders);
         var problems = new List<string>();
+        if (geometry.FloorUnder(Vector3.Zero) == null) problems.Add("the world origin, where a fresh climb starts, stands on no fixed floor.");
         Surface? previous = null;
         foreach (var piece in course.Pieces)
         {
