@@ -69,6 +69,8 @@ public sealed class RoutePlan
                 continue;
             }
             if (Array.IndexOf(SurfaceKinds, piece.Kind) < 0 || piece.Text("reach", "jump") == "none") continue;
+            // The climb ends at the last checkpoint; what lies beyond it is scenery to the plan.
+            if (previous != null && checkpoint >= course.Checkpoints.Count) continue;
             var surface = SurfaceOf(piece);
             if (surface == null) continue;
             if (piece.Kind is "platform" or "belt") _floors.Add(surface);

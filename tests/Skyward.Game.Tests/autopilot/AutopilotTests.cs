@@ -1,5 +1,6 @@
 using Skyward.Game.Autopilot;
 using Skyward.Game.Scenes;
+using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
 
 namespace Skyward.Game.Tests.autopilot;
@@ -154,6 +155,56 @@ public sealed class AutopilotTests
             Assert.True(autopilot.Succeeded, autopilot.Summary);
             Assert.Contains("checkpoints 0 1;", autopilot.Summary);
             Assert.Contains(Log.RecentLines, l => l.Contains("Rewarded ad received reward"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>Small courses of one mechanic each, laid out unlike the shipped course, in tests/…/autopilot/courses.</summary>
+    [Theory]
+    [InlineData("belt-door.json")]
+    [InlineData("cart.json")]
+    [InlineData("door-choice.json")]
+    [InlineData("lifting-slider.json")]
+    [InlineData("quiz-gate.json")]
+    [InlineData("slider.json")]
+    [InlineData("spinner.json")]
+    [InlineData("teleport.json")]
+    [InlineData("traps.json")]
+    [InlineData("turner.json")]
+    [InlineData("watcher.json")]
+    public void EachMechanicOnACourseOfItsOwnIsClimbedToTheLastCheckpoint(string file)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "autopilot", "courses", file);
+        int checkpoints = new CourseBuilder(CourseScene.PieceBuilders()).Load(path, PuzzleBank.Load(CourseScene.PuzzlesPath)).Checkpoints.Count;
+
+        var autopilot = Climb(path, seed: 1, maxFrames: 60 * 90);
+
+        Assert.True(autopilot.Succeeded, autopilot.Summary);
+        Assert.Contains($"; checkpoints {string.Join(' ', Enumerable.Range(0, checkpoints))}; deaths 0;", autopilot.Summary);
+    }
+
+    [Fact]
+    public void ACourseLiftedOffTheOriginEndsTheRunAsAFallWithNothingBelow()
+    {
+        // The character starts at the origin, 20 m under the start island, and falls for ever.
+        string path = Path.Combine(Path.GetTempPath(), $"skyward-autopilot-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """
+            { "name": "Lifted",
+              "checkpoints": [ { "position": [0, 20, 0] }, { "position": [0, 21.5, -7] } ],
+              "pieces": [
+                { "kind": "platform", "position": [0, 19.5, 0], "size": [8, 1, 8] },
+                { "kind": "platform", "position": [0, 20.5, -7], "size": [4, 1, 4] }
+              ] }
+            """);
+        try
+        {
+            var autopilot = Climb(path, seed: 1, maxFrames: 60 * 30);
+            Assert.True(autopilot.Ended);
+            Assert.StartsWith("Autopilot cannot go on: falling for 10 s at (", autopilot.Summary);
+            Assert.Contains("with nothing under the character, on piece 1 (platform), after checkpoint 0;", autopilot.Summary);
         }
         finally
         {
