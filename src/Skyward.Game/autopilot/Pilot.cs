@@ -16,6 +16,8 @@ public sealed class Pilot
     private const float StuckSeconds = 150f;
     // No jump or fall of the course lasts anywhere near this: the character is falling with nothing under it.
     private const float FallingSeconds = 10f;
+    // A bound on the whole climb, whatever goes round in circles: many times what a long course takes.
+    private const float LongestClimb = 3600f;
     private const float Clearance = 0.75f;
 
     private readonly IReadOnlyList<Step> _steps;
@@ -141,6 +143,10 @@ public sealed class Pilot
         else if (Time - _stepSince > StuckSeconds)
         {
             Failure = $"stuck for {StuckSeconds:0} s on {step.Describe()} at {Format(Player.Position)}";
+        }
+        else if (Time > LongestClimb)
+        {
+            Failure = $"still climbing after {LongestClimb:0} s, on {step.Describe()}";
         }
         HoldJump();
     }
