@@ -58,6 +58,7 @@ public sealed class ClimbTests : IDisposable
         ReachTheFinish();
 
         Assert.True(Finish.IsOpen);
+        Assert.False(UIManager.instance!.congratUI!.ActiveSelf);
         Assert.True(Record.Finished);
         Assert.InRange(Record.Seconds, 2f, 2.3f);
         Assert.Equal(ClimbClock.Format(Record.Seconds), Finish.timeText!.Text);
