@@ -9,8 +9,9 @@ public sealed class Scheduler
     /// <summary>A wait counts as over this close to its end: float frame deltas never add up exactly (five 0.02 s frames fall short of 0.1 s).</summary>
     internal const double DueTolerance = 1e-4;
 
-    private readonly List<Routine> _routines = new();
-    private readonly List<Routine> _resumeNow = new();
+    // Room for the routines a scene runs at once, so the first one to resume mid-play grows no list.
+    private readonly List<Routine> _routines = new(32);
+    private readonly List<Routine> _resumeNow = new(32);
     private readonly List<DelayedCall> _calls = new();
     private readonly Dictionary<(Type, string), MethodInfo> _methods = new();
 

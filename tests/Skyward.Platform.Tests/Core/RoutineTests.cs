@@ -33,6 +33,11 @@ public sealed class RoutineTests : IDisposable
         }
 
         public void Ping() => Log.Add($"ping@{Time.FrameCount}");
+
+        public IEnumerator EveryFrame()
+        {
+            while (true) yield return null;
+        }
     }
 
     [Theory]
@@ -49,6 +54,18 @@ public sealed class RoutineTests : IDisposable
         _host.Step(20);
         if (expected == null) Assert.Equal(["start"], runner.Log);
         else Assert.Equal(["start", expected], runner.Log);
+    }
+
+    [Fact]
+    public void RoutinesResumingMidPlayAllocateNothing()
+    {
+        var runner = new GameObject().AddComponent<Runner>();
+        _host.Step(2);
+        runner.StartRoutine(runner.EveryFrame());
+        runner.StartRoutine(runner.EveryFrame());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
