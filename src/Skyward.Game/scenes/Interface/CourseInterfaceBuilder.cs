@@ -47,12 +47,13 @@ public static class CourseInterfaceBuilder
         var shop = Popup("Shop", root, new Vector2(1400f, 820f), "Shop", Palette.Coral, Palette.CoralDeep);
         var takeSkin = Popup("Take Skin", root, new Vector2(1000f, 720f), "New skin!", Palette.Mint, Palette.MintDeep);
         var revive = RevivePopup(root);
-        var settings = SettingsScreenBuilder.Build(root);
         var congrat = Congratulation(root);
         var climb = ClimbInterfaceBuilder.Build(play.Transform, root);
         var info = Stretched("Info", root);
         var (flying, effect) = FlyingMoney(info.Transform);
         var menu = MainMenu(root);
+        // Over the main menu too: the pause menu opens the settings there.
+        var settings = SettingsScreenBuilder.Build(root);
 
         var ui = new GameObject("UI Manager").Add(new UIManager
         {
@@ -299,12 +300,15 @@ public static class CourseInterfaceBuilder
     {
         var menu = Stretched("Main Menu", root);
         Image(menu, Palette.Sky.WithAlpha(0.35f), takesPointer: true);
-        Emblem("Emblem", menu.Transform, TopCentre, new Vector2(0f, -210f), 230f);
-        var title = Title("Title", menu.Transform, TopCentre, new Vector2(0f, -440f), new Vector2(1200f, 240f), "Skyward", 220f, Palette.White,
+        // From the emblem's top to the play button's foot, and the title's width: all of it stays on screen.
+        var fit = Stretched("Fit", menu.Transform);
+        fit.GameObject.Add(new ShrinkToFit { Needs = new Vector2(1300f, 1080f) });
+        Emblem("Emblem", fit.Transform, TopCentre, new Vector2(0f, -210f), 230f);
+        var title = Title("Title", fit.Transform, TopCentre, new Vector2(0f, -440f), new Vector2(1200f, 240f), "Skyward", 220f, Palette.White,
             Palette.SkyDeep.WithAlpha(0.85f));
-        var hint = Card("Hint", menu.Transform, Middle, new Vector2(0f, -80f), new Vector2(760f, 90f), Palette.White.WithAlpha(0.92f), 1f);
+        var hint = Card("Hint", fit.Transform, Middle, new Vector2(0f, -80f), new Vector2(760f, 90f), Palette.White.WithAlpha(0.92f), 1f);
         Label(Stretched("Text", hint.Face.Transform), "Climb the tower, reach the sky!", 46f, Palette.Ink, bold: true);
-        var play = Button("Play Button", menu.Transform, BottomCentre, new Vector2(0f, 230f), new Vector2(560f, 180f), Palette.Sun, Palette.SunDeep,
+        var play = Button("Play Button", fit.Transform, BottomCentre, new Vector2(0f, 230f), new Vector2(560f, 180f), Palette.Sun, Palette.SunDeep,
             "PLAY", 96f, SpriteShape.Play);
         menu.GameObject.Add(new FocusScope { Default = play });
         return (menu.GameObject, play, title);
