@@ -9,6 +9,8 @@ climb can be tried where nothing stands where it used to.
 Mirroring swaps x for -x: yaws and spins turn the other way, a door-choice room's true door is counted from the other
 side, and catch floors swap their +x and -x sides. A piece with a "parent" sits in that piece's space, so only the
 mirror touches it. The turners' own turn has no field, so a mirrored course turns them the same way as before.
+Every fresh climb starts at the world origin: a shift that takes the start island from under it leaves the
+character in the void (the course check names it, and the autopilot gives up on the fall).
 """
 import argparse
 import json

@@ -60,6 +60,9 @@ public sealed class Pilot
         if (!_reached.Contains(checkpoint)) _reached.Add(checkpoint);
     }
 
+    /// <summary>Ends the climb: the current leg cannot be done, for the reason given.</summary>
+    public void GiveUp(string reason) => Failure ??= $"{Current?.Describe() ?? "the climb"}: {reason}";
+
     public void Note(string note)
     {
         if (_notes.Contains(note)) return;

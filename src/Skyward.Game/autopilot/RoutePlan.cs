@@ -78,7 +78,7 @@ public sealed class RoutePlan
             {
                 _climbBeside = surface.Top - previous.Top <= ClimbRise;
                 foreach (var mechanic in pending) previous = Mechanic(mechanic, previous);
-                if (piece.Text("reach", "jump") == "booster") _steps.Add(new BoosterStep(previous, piece.Index));
+                if (piece.Text("reach", "jump") == "booster") _steps.Add(new BoosterStep(previous, surface));
                 _steps.Add(new HopStep(previous, surface, piece.Kind));
             }
             pending.Clear();

@@ -2,6 +2,7 @@ using Skyward.Game.Autopilot;
 using Skyward.Game.Scenes;
 using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
+using Skyward.Platform.Sdk;
 
 namespace Skyward.Game.Tests.autopilot;
 
@@ -11,10 +12,25 @@ public sealed class AutopilotTests
     private const float Delta = 1f / 60f;
 
     /// <summary>Runs the course scene of <paramref name="coursePath"/> with the autopilot as the only input until it ends.</summary>
-    private static AutopilotSource Climb(string? coursePath, int seed, int maxFrames, bool fromLoading = false)
+    /// <param name="sdkSettings">The ad stand-ins' settings file in the run's data folder (then it starts from the loading scene).</param>
+    private static AutopilotSource Climb(string? coursePath, int seed, int maxFrames, bool fromLoading = false, string? sdkSettings = null)
+    {
+        string? dataDir = sdkSettings == null ? null : Directory.CreateTempSubdirectory("skyward-autopilot-").FullName;
+        try
+        {
+            if (dataDir != null) File.WriteAllText(Path.Combine(dataDir, SdkSettings.FileName), sdkSettings);
+            return ClimbIn(dataDir, coursePath, seed, maxFrames, fromLoading || dataDir != null);
+        }
+        finally
+        {
+            if (dataDir != null) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static AutopilotSource ClimbIn(string? dataDir, string? coursePath, int seed, int maxFrames, bool fromLoading)
     {
         var options = new LaunchOptions { FirstScene = fromLoading ? FirstScene.Loading : FirstScene.Course, CoursePath = coursePath, Seed = seed };
-        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = seed, Headless = true, Scenes = GameScenes.BuildOrder(options) });
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = seed, Headless = true, DataDir = dataDir, Scenes = GameScenes.BuildOrder(options) });
         if (!fromLoading) host.Engine.Scenes.Load(GameScenes.CourseIndex);
         host.Step();
         var autopilot = new AutopilotSource(coursePath ?? CourseScene.DefaultCoursePath);
@@ -82,6 +98,28 @@ public sealed class AutopilotTests
             var autopilot = Climb(path, seed: 5, maxFrames: 60 * 60);
             Assert.True(autopilot.Succeeded, autopilot.Summary);
             Assert.Contains("checkpoints 0 1; deaths 0; retries 0; money spent 100;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AHighJumpThePanelCannotGiveEndsTheRunNamingIt()
+    {
+        // The first high jump takes the starting money; it has run out by the second, with no money and no video left.
+        string path = WriteCourse("""
+            { "kind": "platform", "position": [0, 2.0, -7], "size": [6, 1, 4], "reach": "booster" },
+            { "kind": "platform", "position": [0, 2.0, -60], "size": [3, 1, 102] },
+            { "kind": "platform", "position": [0, 4.5, -113.5], "size": [6, 1, 4], "reach": "booster" }
+            """, finish: "0, 5, -113.5");
+        try
+        {
+            var autopilot = Climb(path, seed: 1, maxFrames: 60 * 90, sdkSettings: """{ "rewarded": { "fillRate": 0 } }""");
+            Assert.True(autopilot.Ended);
+            Assert.StartsWith("Autopilot cannot go on: piece 3 (high-jump booster): the panel gave no high jump for 6 presses", autopilot.Summary);
+            Assert.Contains("money spent 100;", autopilot.Summary);
         }
         finally
         {
