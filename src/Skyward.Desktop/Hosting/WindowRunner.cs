@@ -83,6 +83,8 @@ public static class WindowRunner
 
     private sealed class Loop(LaunchOptions options, Engine engine, IInputSource source, SceneRenderer world, InterfaceRenderer ui, WindowSettings window)
     {
+        private const int MinimisedFrameMs = 50;
+
         private readonly FrameStats? _stats = options.BenchPath != null ? new FrameStats() : null;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private readonly StageClock _uiClock = new() { WaitForGpu = world.WaitForGpuPerStage };
@@ -125,7 +127,8 @@ public static class WindowRunner
                 double simMs = _clock.Elapsed.TotalMilliseconds - simStart;
 
                 bool last = engine.QuitRequested || (options.Frames is { } limit && frames + 1 >= limit);
-                Draw(width, height, last);
+                if (Raylib.IsWindowMinimized() && !last) Idle();
+                else Draw(width, height, last);
                 engine.Audio.Update();
                 _loadGarbage.AfterFrame(engine.Scenes.Active);
                 frames++;
@@ -158,6 +161,17 @@ public static class WindowRunner
                 _screenshotTaken = true;
             }
             Raylib.EndDrawing();
+        }
+
+        /// <summary>
+        /// A minimised window shows nothing: its frames (the game paused meanwhile) only keep the window's events
+        /// coming, at a slow pace, so the game neither stops nor burns the processor while it is away.
+        /// </summary>
+        private static void Idle()
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            Thread.Sleep(MinimisedFrameMs);
         }
 
         /// <summary>A replayed run brings its recorded window size with it: the window takes that size.</summary>

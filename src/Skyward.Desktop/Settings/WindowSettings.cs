@@ -24,8 +24,12 @@ internal sealed class WindowSettings(GameSettings settings, LaunchOptions option
     public (int Width, int Height) OpeningSize =>
         options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : (settings.WindowWidth, settings.WindowHeight);
 
-    /// <summary>The flags that must be set before the window opens.</summary>
-    public ConfigFlags OpeningFlags => ConfigFlags.ResizableWindow | (settings.VSync && !_bench ? ConfigFlags.VSyncHint : 0);
+    /// <summary>
+    /// The flags that must be set before the window opens. The window keeps running while minimised: left to itself
+    /// the library stops the loop there, so the game would never see the minimising it pauses and notifies for.
+    /// </summary>
+    public ConfigFlags OpeningFlags =>
+        ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (settings.VSync && !_bench ? ConfigFlags.VSyncHint : 0);
 
     /// <summary>Right after the window opened: its remembered place, then full screen if asked.</summary>
     public void Opened()

@@ -10,6 +10,7 @@ namespace Skyward.Game.Autopilot;
 public sealed class ElevatorStep : Step
 {
     private const float RetryAfter = 25f;
+    private const int MaxTries = 3;
 
     private readonly Surface _area;
     private readonly Surface _car;
@@ -17,6 +18,7 @@ public sealed class ElevatorStep : Step
     private float _homeTop;
     private float _boardedAt = -1f;
     private bool _stepOut;
+    private int _tries;
 
     public ElevatorStep(Surface from, int piece, Surface area, Surface car, Surface landing) : base(from, piece, "elevator")
     {
@@ -30,6 +32,7 @@ public sealed class ElevatorStep : Step
         _homeTop = _car.Top;
         _boardedAt = -1f;
         _stepOut = false;
+        _tries = 0;
     }
 
     public override bool Covers(Vector3 feet) => base.Covers(feet) || _area.Holds(feet) || _car.Holds(feet) || _landing.Holds(feet);
@@ -52,7 +55,11 @@ public sealed class ElevatorStep : Step
         if (inCar)
         {
             if (_boardedAt < 0f) _boardedAt = pilot.Time;
-            if (!up && pilot.Time - _boardedAt > RetryAfter) _stepOut = true;
+            if (!up && pilot.Time - _boardedAt > RetryAfter && !_stepOut)
+            {
+                _stepOut = true;
+                if (++_tries >= MaxTries) pilot.GiveUp($"the ride did not start in {MaxTries} boardings (no video to pay for it)");
+            }
             pilot.Controls.Walk = _stepOut ? Steering.Toward(flat, _area.Now.Centre, speed) : Steering.Toward(flat, car.Centre, speed, 0.8f);
             return StepState.Running;
         }

@@ -58,7 +58,9 @@ public sealed class HopStep : Step
         _jumped = false;
         _overHurdle = null;
         float rise = To.Top - feet.Y;
-        float flight = Steering.TimeToLand(feet.Y, MathF.Sqrt(-2f * player.Gravity * Apex(pilot)), player.Gravity, To.Top, out bool reachable);
+        float lift = MathF.Sqrt(-2f * player.Gravity * Apex(pilot));
+        float flight = Steering.TimeToLand(feet.Y, lift, player.Gravity, To.Top, out bool reachable);
+        if (To.Rise != 0f) flight = Steering.TimeToLand(feet.Y, lift, player.Gravity, To.Predict(flight).Top, out reachable);
         var target = To.Predict(flight);
         var landing = pilot.Clear(target, target.Closest(flat, Inset(LandingInset)), To.Top);
         var support = Start.Holds(feet) ? Start.Now : (Footprint?)null;
@@ -114,24 +116,13 @@ public sealed class HopStep : Step
     }
 
     /// <summary>
-    /// A low trap lies across the way to the take-off: run at it and jump from just far enough before it that the
-    /// feet are above it while crossing, onto the target when it is in reach from there, else onto this surface beyond it.
+    /// A low trap lies across the way to the take-off: jump it onto the target when the target is in reach from
+    /// there, else onto this surface beyond it.
     /// </summary>
     private void Leap(Pilot pilot, Vector2 flat, Hurdle hurdle, Vector2 landing, float reach, float speed)
     {
-        const float JumpFrom = 1.25f;
-        const float TooClose = 0.9f;
-        var controls = pilot.Controls;
-        if (hurdle.Entry < TooClose)
-        {
-            controls.Walk = -hurdle.Direction * speed * 0.6f;
-            return;
-        }
-        controls.Walk = hurdle.Direction * speed;
-        if (hurdle.Entry > JumpFrom + 0.1f || !pilot.CanJump) return;
-        bool onward = Vector2.Distance(flat, landing) <= reach;
-        _overHurdle = onward ? null : Start.Now.Closest(flat + hurdle.Direction * (hurdle.Exit + 0.9f), 0.3f);
-        controls.Jump = true;
+        if (!hurdle.Run(pilot, speed)) return;
+        _overHurdle = Vector2.Distance(flat, landing) <= reach ? null : hurdle.Beyond(Start.Now, flat);
         _jumped = true;
     }
 

@@ -14,6 +14,8 @@ public sealed class Pilot
     private const float JumpReady = 0.55f;
     private const float LostSeconds = 20f;
     private const float StuckSeconds = 150f;
+    // No jump or fall of the course lasts anywhere near this: the character is falling with nothing under it.
+    private const float FallingSeconds = 10f;
     private const float Clearance = 0.75f;
 
     private readonly IReadOnlyList<Step> _steps;
@@ -28,6 +30,7 @@ public sealed class Pilot
     private int _index;
     private bool _begun;
     private float _groundTime;
+    private float _airTime;
     private int _jumpHold;
     private bool _jumpReleased = true;
     private float _lostSince = -1f;
@@ -56,6 +59,9 @@ public sealed class Pilot
     {
         if (!_reached.Contains(checkpoint)) _reached.Add(checkpoint);
     }
+
+    /// <summary>Ends the climb: the current leg cannot be done, for the reason given.</summary>
+    public void GiveUp(string reason) => Failure ??= $"{Current?.Describe() ?? "the climb"}: {reason}";
 
     public void Note(string note)
     {
@@ -95,6 +101,7 @@ public sealed class Pilot
         Delta = delta;
         Time += delta;
         _groundTime = Player.Grounded ? _groundTime + delta : 0f;
+        _airTime = Player.Grounded ? 0f : _airTime + delta;
         for (int i = 0; i < _live.Count; i++) _live[i].Observe(delta);
         if (Finished || Failure != null) return;
         var step = _steps[_index];
@@ -105,6 +112,11 @@ public sealed class Pilot
             _stepSince = Time;
         }
 
+        if (_airTime > FallingSeconds)
+        {
+            Failure = $"falling for {FallingSeconds:0} s at {Format(Player.Position)} with nothing under the character, on {step.Describe()}";
+            return;
+        }
         if (Player.Jumped && !(step is TeleportStep)) _fell = true;
         if (Player.Grounded && (_fell || !step.Covers(Player.Position)) && !OnWayBack())
         {
@@ -128,19 +140,21 @@ public sealed class Pilot
         }
         else if (Time - _stepSince > StuckSeconds)
         {
-            Failure = $"stuck for {StuckSeconds:0} s on {step.Describe()}";
+            Failure = $"stuck for {StuckSeconds:0} s on {step.Describe()} at {Format(Player.Position)}";
         }
         HoldJump();
     }
 
-    /// <summary>Pushes a walk sideways around the traps and figures near <paramref name="from"/>.</summary>
-    public Vector2 Avoid(Vector2 from, Vector2 walk, float feetY)
+    /// <summary>Bends a walk round the traps and figures near <paramref name="from"/>, all but the one numbered <paramref name="except"/>.</summary>
+    public Vector2 Avoid(Vector2 from, Vector2 walk, float feetY, int except = -1)
     {
         float speed = walk.Length();
         if (speed < 1e-3f) return walk;
         var direction = walk / speed;
-        foreach (var obstacle in _obstacles)
+        for (int i = 0; i < _obstacles.Length; i++)
         {
+            if (i == except) continue;
+            var obstacle = _obstacles[i];
             if (feetY < obstacle.Bottom - 1.8f || feetY > obstacle.Top + 0.1f) continue;
             var nearest = obstacle.Area.Closest(from);
             var away = from - nearest;
@@ -149,7 +163,12 @@ public sealed class Pilot
             var normal = away / distance;
             if (Vector2.Dot(direction, normal) > 0.2f) continue;
             float push = (Clearance + 0.9f - distance) / 0.9f;
-            direction = Vector2.Normalize(direction + normal * push * 1.5f);
+            // Round it on the side away from its middle (the left when the walk heads straight at it), or a walk
+            // aimed at its middle is only held back.
+            var left = new Vector2(-direction.Y, direction.X);
+            var round = new Vector2(-normal.Y, normal.X);
+            if ((Vector2.Dot(left, obstacle.Area.Centre - from) > 0f) == (Vector2.Dot(round, left) > 0f)) round = -round;
+            direction = Vector2.Normalize(direction + (normal + round) * push * 1.5f);
         }
         return direction * speed;
     }
@@ -164,15 +183,15 @@ public sealed class Pilot
         float length = way.Length();
         if (length < 1e-3f) return null;
         var direction = way / length;
-        var side = new Vector2(-direction.Y, direction.X);
         Hurdle? first = null;
-        foreach (var obstacle in _obstacles)
+        for (int i = 0; i < _obstacles.Length; i++)
         {
+            var obstacle = _obstacles[i];
             if (obstacle.Top - feetY > HurdleHeight || obstacle.Top < feetY) continue;
-            // Only a trap as wide as the surface it lies on, seen across the way, must be jumped.
-            if (Across(obstacle.Area, side) < Across(support, side) - 0.3f) continue;
+            // Only a trap that leaves no way past it on the surface it lies on must be jumped.
+            if (!Spans(obstacle.Area, support)) continue;
             if (!Crossing(obstacle.Area, from, direction, out float entry, out float exit) || entry > length + 1.5f || exit < 0f) continue;
-            if (first == null || entry < first.Value.Entry) first = new Hurdle(direction, entry, exit);
+            if (first == null || entry < first.Value.Entry) first = new Hurdle(i, direction, entry, exit);
         }
         return first;
     }
@@ -195,12 +214,25 @@ public sealed class Pilot
     }
 
     private const float HurdleHeight = 0.95f;
+    private const float BodyWidth = 0.6f;
 
-    private static float Across(Footprint area, Vector2 side)
+    /// <summary>Whether <paramref name="trap"/>, along its long side, leaves no gap the body fits through on <paramref name="support"/>.</summary>
+    private static bool Spans(Footprint trap, Footprint support)
+    {
+        bool alongX = trap.Half.X >= trap.Half.Y;
+        var axis = trap.ToWorld(alongX ? Vector2.UnitX : Vector2.UnitY) - trap.Centre;
+        float reach = alongX ? trap.Half.X : trap.Half.Y;
+        float centre = Vector2.Dot(trap.Centre - support.Centre, axis);
+        float half = Extent(support, axis);
+        return centre - reach - BodyWidth < -half && centre + reach + BodyWidth > half;
+    }
+
+    /// <summary>Half the length of <paramref name="area"/> seen along the unit vector <paramref name="axis"/>.</summary>
+    private static float Extent(Footprint area, Vector2 axis)
     {
         var axisX = area.ToWorld(new Vector2(1f, 0f)) - area.Centre;
         var axisZ = area.ToWorld(new Vector2(0f, 1f)) - area.Centre;
-        return MathF.Abs(Vector2.Dot(axisX, side)) * area.Half.X + MathF.Abs(Vector2.Dot(axisZ, side)) * area.Half.Y;
+        return MathF.Abs(Vector2.Dot(axisX, axis)) * area.Half.X + MathF.Abs(Vector2.Dot(axisZ, axis)) * area.Half.Y;
     }
 
     /// <summary>Where a ray from <paramref name="from"/> enters and leaves the area grown by the character's radius.</summary>
@@ -349,9 +381,6 @@ public sealed class Pilot
 
     private static string Format(Vector3 p) => FormattableString.Invariant($"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})");
 }
-
-/// <summary>A low trap across the way: along <see cref="Direction"/>, the distances where the character would enter and leave it.</summary>
-public readonly record struct Hurdle(Vector2 Direction, float Entry, float Exit);
 
 /// <summary>A thing to keep clear of: a trap block or a watcher figure, seen from above, with its height range.</summary>
 public readonly record struct Obstacle(Footprint Area, float Bottom, float Top);

@@ -69,6 +69,8 @@ public sealed class RoutePlan
                 continue;
             }
             if (Array.IndexOf(SurfaceKinds, piece.Kind) < 0 || piece.Text("reach", "jump") == "none") continue;
+            // The climb ends at the last checkpoint; what lies beyond it is scenery to the plan.
+            if (previous != null && checkpoint >= course.Checkpoints.Count) continue;
             var surface = SurfaceOf(piece);
             if (surface == null) continue;
             if (piece.Kind is "platform" or "belt") _floors.Add(surface);
@@ -76,7 +78,7 @@ public sealed class RoutePlan
             {
                 _climbBeside = surface.Top - previous.Top <= ClimbRise;
                 foreach (var mechanic in pending) previous = Mechanic(mechanic, previous);
-                if (piece.Text("reach", "jump") == "booster") _steps.Add(new BoosterStep(previous, piece.Index));
+                if (piece.Text("reach", "jump") == "booster") _steps.Add(new BoosterStep(previous, surface));
                 _steps.Add(new HopStep(previous, surface, piece.Kind));
             }
             pending.Clear();

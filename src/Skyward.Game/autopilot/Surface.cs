@@ -13,6 +13,7 @@ public sealed class Surface
     private readonly Transform? _anchor;
     private readonly bool _round;
     private Vector2 _lastCentre;
+    private float _lastTop;
     private float _lastYaw;
     private bool _seen;
 
@@ -39,12 +40,15 @@ public sealed class Surface
     /// <summary>The course entry it belongs to.</summary>
     public int Piece { get; }
 
-    public bool Moves => _anchor != null && (Velocity != Vector2.Zero || Spin != 0f || !_anchor.GameObject.ActiveInHierarchy);
+    public bool Moves => _anchor != null && (Velocity != Vector2.Zero || Rise != 0f || Spin != 0f || !_anchor.GameObject.ActiveInHierarchy);
 
     public Footprint Now { get; private set; }
 
     /// <summary>Horizontal velocity seen over the last frame, m/s.</summary>
     public Vector2 Velocity { get; private set; }
+
+    /// <summary>Vertical velocity of the top seen over the last frame, m/s.</summary>
+    public float Rise { get; private set; }
 
     /// <summary>Turn seen over the last frame, degrees a second.</summary>
     public float Spin { get; private set; }
@@ -62,10 +66,12 @@ public sealed class Surface
         if (_seen && dt > 0f)
         {
             Velocity = (flat - _lastCentre) / dt;
+            Rise = (Now.Top - _lastTop) / dt;
             Spin = DeltaAngle(_lastYaw, yaw) / dt;
         }
         _seen = true;
         _lastCentre = flat;
+        _lastTop = Now.Top;
         _lastYaw = yaw;
     }
 
@@ -74,7 +80,7 @@ public sealed class Surface
 
     /// <summary>Where the footprint will be after <paramref name="seconds"/> if it goes on as it was seen to move.</summary>
     public Footprint Predict(float seconds) =>
-        _anchor == null ? Now : Now.Moved(Velocity * seconds, Spin * seconds, 0f) with { Centre = Pivot(seconds) };
+        _anchor == null ? Now : Now.Moved(Velocity * seconds, Spin * seconds, Rise * seconds) with { Centre = Pivot(seconds) };
 
     public override string ToString() => Name;
 

@@ -38,7 +38,8 @@ public class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
         else if (Input.GetMouseButton(1))
         {
-            TouchDist = Engine.Current.Input.ScaleMouseLook(Input.MouseDelta);
+            // The press frame's movement is the pointer getting there, not a drag.
+            TouchDist = Input.GetMouseButtonDown(1) ? Vector2.Zero : Engine.Current.Input.ScaleMouseLook(Input.MouseDelta);
         }
         else
         {

@@ -3,7 +3,10 @@ using Skyward.Platform;
 
 namespace Skyward.Game;
 
-/// <summary>The frame rate, averaged over the last half second and scaled by the time scale, in the top-left corner.</summary>
+/// <summary>
+/// The frame rate, averaged over the last half second and scaled by the time scale, in the top-left corner of the
+/// interface (below a top banner's strip, which would hide it).
+/// </summary>
 public sealed class FPSCounter : Behaviour
 {
     private static readonly Rect Area = new(20f, 20f, 1000f, 250f);
@@ -46,7 +49,8 @@ public sealed class FPSCounter : Behaviour
         _text = FormatRate(fps);
     }
 
-    protected override void OnAfterFrame() => Gui.Label(Area, _text, textStyle);
+    protected override void OnAfterFrame() =>
+        Gui.Label(Area with { Y = Area.Y + MathF.Max(0f, Engine.Current.Interface.TopInset) }, _text, textStyle);
 
     private static string FormatRate(float rate) => rate.ToString("F2", CultureInfo.InvariantCulture) + "FPS";
 }

@@ -1,6 +1,8 @@
 using Skyward.Game.Autopilot;
 using Skyward.Game.Scenes;
+using Skyward.Game.Scenes.Course;
 using Skyward.Platform;
+using Skyward.Platform.Sdk;
 
 namespace Skyward.Game.Tests.autopilot;
 
@@ -10,10 +12,25 @@ public sealed class AutopilotTests
     private const float Delta = 1f / 60f;
 
     /// <summary>Runs the course scene of <paramref name="coursePath"/> with the autopilot as the only input until it ends.</summary>
-    private static AutopilotSource Climb(string? coursePath, int seed, int maxFrames, bool fromLoading = false)
+    /// <param name="sdkSettings">The ad stand-ins' settings file in the run's data folder (then it starts from the loading scene).</param>
+    private static AutopilotSource Climb(string? coursePath, int seed, int maxFrames, bool fromLoading = false, string? sdkSettings = null)
+    {
+        string? dataDir = sdkSettings == null ? null : Directory.CreateTempSubdirectory("skyward-autopilot-").FullName;
+        try
+        {
+            if (dataDir != null) File.WriteAllText(Path.Combine(dataDir, SdkSettings.FileName), sdkSettings);
+            return ClimbIn(dataDir, coursePath, seed, maxFrames, fromLoading || dataDir != null);
+        }
+        finally
+        {
+            if (dataDir != null) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static AutopilotSource ClimbIn(string? dataDir, string? coursePath, int seed, int maxFrames, bool fromLoading)
     {
         var options = new LaunchOptions { FirstScene = fromLoading ? FirstScene.Loading : FirstScene.Course, CoursePath = coursePath, Seed = seed };
-        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = seed, Headless = true, Scenes = GameScenes.BuildOrder(options) });
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = seed, Headless = true, DataDir = dataDir, Scenes = GameScenes.BuildOrder(options) });
         if (!fromLoading) host.Engine.Scenes.Load(GameScenes.CourseIndex);
         host.Step();
         var autopilot = new AutopilotSource(coursePath ?? CourseScene.DefaultCoursePath);
@@ -89,6 +106,28 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void AHighJumpThePanelCannotGiveEndsTheRunNamingIt()
+    {
+        // The first high jump takes the starting money; it has run out by the second, with no money and no video left.
+        string path = WriteCourse("""
+            { "kind": "platform", "position": [0, 2.0, -7], "size": [6, 1, 4], "reach": "booster" },
+            { "kind": "platform", "position": [0, 2.0, -60], "size": [3, 1, 102] },
+            { "kind": "platform", "position": [0, 4.5, -113.5], "size": [6, 1, 4], "reach": "booster" }
+            """, finish: "0, 5, -113.5");
+        try
+        {
+            var autopilot = Climb(path, seed: 1, maxFrames: 60 * 90, sdkSettings: """{ "rewarded": { "fillRate": 0 } }""");
+            Assert.True(autopilot.Ended);
+            Assert.StartsWith("Autopilot cannot go on: piece 3 (high-jump booster): the panel gave no high jump for 6 presses", autopilot.Summary);
+            Assert.Contains("money spent 100;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void AJumpOutOfReachEndsTheRunNamingThePieceAndTheLastCheckpoint()
     {
         string path = WriteCourse("""
@@ -154,6 +193,56 @@ public sealed class AutopilotTests
             Assert.True(autopilot.Succeeded, autopilot.Summary);
             Assert.Contains("checkpoints 0 1;", autopilot.Summary);
             Assert.Contains(Log.RecentLines, l => l.Contains("Rewarded ad received reward"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>Small courses of one mechanic each, laid out unlike the shipped course, in tests/…/autopilot/courses.</summary>
+    [Theory]
+    [InlineData("belt-door.json")]
+    [InlineData("cart.json")]
+    [InlineData("door-choice.json")]
+    [InlineData("lifting-slider.json")]
+    [InlineData("quiz-gate.json")]
+    [InlineData("slider.json")]
+    [InlineData("spinner.json")]
+    [InlineData("teleport.json")]
+    [InlineData("traps.json")]
+    [InlineData("turner.json")]
+    [InlineData("watcher.json")]
+    public void EachMechanicOnACourseOfItsOwnIsClimbedToTheLastCheckpoint(string file)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "autopilot", "courses", file);
+        int checkpoints = new CourseBuilder(CourseScene.PieceBuilders()).Load(path, PuzzleBank.Load(CourseScene.PuzzlesPath)).Checkpoints.Count;
+
+        var autopilot = Climb(path, seed: 1, maxFrames: 60 * 90);
+
+        Assert.True(autopilot.Succeeded, autopilot.Summary);
+        Assert.Contains($"; checkpoints {string.Join(' ', Enumerable.Range(0, checkpoints))}; deaths 0;", autopilot.Summary);
+    }
+
+    [Fact]
+    public void ACourseLiftedOffTheOriginEndsTheRunAsAFallWithNothingBelow()
+    {
+        // The character starts at the origin, 20 m under the start island, and falls for ever.
+        string path = Path.Combine(Path.GetTempPath(), $"skyward-autopilot-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """
+            { "name": "Lifted",
+              "checkpoints": [ { "position": [0, 20, 0] }, { "position": [0, 21.5, -7] } ],
+              "pieces": [
+                { "kind": "platform", "position": [0, 19.5, 0], "size": [8, 1, 8] },
+                { "kind": "platform", "position": [0, 20.5, -7], "size": [4, 1, 4] }
+              ] }
+            """);
+        try
+        {
+            var autopilot = Climb(path, seed: 1, maxFrames: 60 * 30);
+            Assert.True(autopilot.Ended);
+            Assert.StartsWith("Autopilot cannot go on: falling for 10 s at (", autopilot.Summary);
+            Assert.Contains("with nothing under the character, on piece 1 (platform), after checkpoint 0;", autopilot.Summary);
         }
         finally
         {

@@ -141,10 +141,13 @@ public sealed class CameraLookTests : IDisposable
     public void RightMouseButtonTurnsTheCameraAsFarForTheSameShareOfAnyWindow(float windowHeight, float pixels)
     {
         Engine.Current.Interface.ScreenSize = new Vector2(windowHeight * 16f / 9f, windowHeight);
-        _scene.Feed.SetMousePosition(new Vector2(300f, 300f));
+        _scene.Feed.SetMousePosition(new Vector2(900f, 700f));
         _scene.Step();
+        // The pointer jumps to where the button goes down in the same frame: that is no drag.
+        _scene.Feed.SetMousePosition(new Vector2(300f, 300f));
         _scene.Feed.SetMouseButton(1, true);
         _scene.Step();
+        Assert.Equal(0f, TargetAngles.Y, 0.01f);
         _scene.Feed.SetMousePosition(new Vector2(300f + pixels, 300f));
         _scene.Step();
 

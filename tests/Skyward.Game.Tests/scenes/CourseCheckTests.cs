@@ -104,6 +104,25 @@ public sealed class CourseCheckTests
         Assert.Contains(problems, p => p.StartsWith("piece 2 (belt): it stands 0.35 m above piece 1 (door) across 0.70 m"));
     }
 
+    [Theory]
+    [InlineData("-10.0", false)]
+    [InlineData("-10.2", false)]
+    [InlineData("-10.6", true)]
+    [InlineData("-10.8", true)]
+    [InlineData("-11.0", false)]
+    public void ASlotBetweenStepsThatWedgesTheBodyIsNamed(string farStep, bool named)
+    {
+        // Two steps up from the start, the second 0.7 m higher, 0 to 1 m beyond the first.
+        string pieces = $$"""
+            { "kind": "platform", "position": [0, -0.5, 0], "size": [8, 1, 8] },
+            { "kind": "platform", "position": [0, 0.3, -6], "size": [4, 0.8, 4] },
+            { "kind": "platform", "position": [0, 1.0, {{farStep}}], "size": [4, 0.8, 4] }
+            """;
+        var slots = Problems("""{ "position": [0, 0, 0] }""", pieces).Where(p => p.Contains("slot")).ToList();
+        if (named) Assert.Contains(slots, p => p.StartsWith("piece 2 (platform): a slot of") && p.Contains("between it and piece 1 (platform) wedges the body"));
+        else Assert.Empty(slots);
+    }
+
     [Fact]
     public void ACheckpointOnANarrowPadOrBesideAMovingPieceIsNamed()
     {
@@ -116,5 +135,16 @@ public sealed class CourseCheckTests
         var problems = Problems("""{ "position": [0, 0, 0] }, { "position": [0, 10, -20] }, { "position": [0, 10, -40] }""", pieces);
         Assert.Contains(problems, p => p.StartsWith("checkpoint 1: its pad (piece 1) is 4.0 by 4.0 m"));
         Assert.Contains("checkpoint 2: piece 3 (slider) moves within 3 m of it.", problems);
+    }
+
+    [Theory]
+    [InlineData(-0.5, false)]
+    [InlineData(49.5, true)]
+    public void AStartThatIsNotUnderTheOriginIsNamed(float islandY, bool named)
+    {
+        // A fresh climb begins at the world origin: a course lifted as a whole leaves the character in the void.
+        string pieces = $$"""{ "kind": "platform", "position": [0, {{islandY.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0], "size": [8, 1, 8] }""";
+        var problems = Problems($$"""{ "position": [0, {{(islandY + 0.5f).ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0] }""", pieces);
+        Assert.Equal(named, problems.Contains("the world origin, where a fresh climb starts, stands on no fixed floor."));
     }
 }

@@ -126,6 +126,35 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void APopupCoveredByAnotherGetsItsFocusBackWhenTheCoverCloses()
+    {
+        var (scope, grid, _) = Popup();
+        Tap(Key.Down);
+        Tap(Key.Right);
+        Tap(Key.Down);
+        Assert.Same(grid[3], Focus.Focused);
+
+        // As a settings page's key prompt does: it opens over the page, takes the focus and goes again.
+        var prompt = _ui.Box("prompt", Vector2.Zero, new Vector2(900f, 600f), scope.Transform);
+        var cancel = AddButton("cancel", Vector2.Zero, prompt.Transform);
+        prompt.GameObject.AddComponent<FocusScope>().Cancel = cancel;
+        _ui.Host.Step();
+        Assert.Same(cancel, Focus.Focused);
+        Tap(Key.Escape);
+        prompt.GameObject.SetActive(false);
+        _ui.Host.Step();
+        Assert.Same(grid[3], Focus.Focused);
+
+        // A popup closed and opened again starts afresh.
+        scope.GameObject.SetActive(false);
+        _ui.Host.Step();
+        scope.GameObject.SetActive(true);
+        _ui.Host.Step();
+        _ui.Host.Step();
+        Assert.Same(grid[0], Focus.Focused);
+    }
+
+    [Fact]
     public void GamepadDpadAndAWorkAPopupAndBCancels()
     {
         var (_, grid, _) = Popup();

@@ -75,6 +75,7 @@ public sealed class CourseReach
     {
         var geometry = CourseGeometry.Of(course, builders);
         var problems = new List<string>();
+        if (geometry.FloorUnder(Vector3.Zero) == null) problems.Add("the world origin, where a fresh climb starts, stands on no fixed floor.");
         Surface? previous = null;
         foreach (var piece in course.Pieces)
         {
@@ -86,6 +87,7 @@ public sealed class CourseReach
             previous = box;
         }
         CheckJoints(geometry, problems);
+        CheckSlots(geometry, problems);
         for (int i = 0; i < course.Checkpoints.Count; i++)
         {
             if (geometry.Standing[i] < 0) problems.Add($"checkpoint {i} does not stand on a surface of the route.");
@@ -231,6 +233,51 @@ public sealed class CourseReach
                     $"piece {high.Piece.Index} ({high.Piece.Kind}): it stands {rise:0.00} m above piece {low.Piece.Index} ({low.Piece.Kind}) across {gap:0.00} m, a step too high to walk up ({StepHeight:0.00} m) that does not look like a jump; make it flush or a clear jump."));
             }
         }
+    }
+
+    /// <summary>
+    /// Fixed floors side by side across a slot the body drops into and sticks in: too wide to stand
+    /// across (<see cref="BodyRadius"/>), too narrow to fall through cleanly (<see cref="JointGap"/>), both tops within
+    /// the body's height and no floor in the slot a step below the lower one, so the body is wedged between their
+    /// sides with no ground to jump from.
+    /// </summary>
+    private static void CheckSlots(CourseGeometry geometry, List<string> problems)
+    {
+        var floors = geometry.Boxes.Where(b => b.Role == BoxRole.Floor && !b.Moving).ToList();
+        for (int i = 0; i < floors.Count; i++)
+        {
+            for (int j = i + 1; j < floors.Count; j++)
+            {
+                var a = floors[i];
+                var b = floors[j];
+                if (a.Piece == b.Piece || MathF.Abs(a.Top - b.Top) >= BodyHeight) continue;
+                var (slot, middle) = Slot(a, b);
+                if (slot < BodyRadius || slot >= JointGap) continue;
+                float floor = MathF.Min(a.Top, b.Top) - StepHeight;
+                if (floors.Any(f => f.ContainsXZ(middle.X, middle.Y) && f.Top >= floor)) continue;
+                var (first, second) = a.Piece.Index < b.Piece.Index ? (a, b) : (b, a);
+                problems.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"piece {second.Piece.Index} ({second.Piece.Kind}): a slot of {slot:0.00} m between it and piece {first.Piece.Index} ({first.Piece.Kind}) wedges the body ({2f * BodyRadius:0.00} m wide); make it flush or at least {JointGap:0.00} m."));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The gap between two footprints that face each other along one axis over at least a body's width, and the middle
+    /// of the slot between them (x, z); a width of 0 otherwise.
+    /// </summary>
+    private static (float Width, Vector2 Middle) Slot(CourseBox a, CourseBox b)
+    {
+        float gapX = MathF.Max(b.Min.X - a.Max.X, a.Min.X - b.Max.X);
+        float gapZ = MathF.Max(b.Min.Z - a.Max.Z, a.Min.Z - b.Max.Z);
+        float body = 2f * BodyRadius;
+        var overlapMin = Vector3.Max(a.Min, b.Min);
+        var overlapMax = Vector3.Min(a.Max, b.Max);
+        // Along the gap's axis the overlap runs backwards, from the far edge of one to the near edge of the other.
+        var middle = new Vector2((overlapMin.X + overlapMax.X) / 2f, (overlapMin.Z + overlapMax.Z) / 2f);
+        if (gapX > 0f && -gapZ >= body) return (gapX, middle);
+        if (gapZ > 0f && -gapX >= body) return (gapZ, middle);
+        return (0f, middle);
     }
 
     /// <summary>Seconds in the air for a jump that peaks at <paramref name="apex"/> and lands <paramref name="rise"/> higher.</summary>

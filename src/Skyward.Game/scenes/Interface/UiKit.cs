@@ -19,6 +19,9 @@ public static class UiKit
 
     private static readonly Vector2 ShadowOffset = new(0f, -10f);
 
+    // The title ribbon and the close button stand out of a popup's card; both sides count, as it shrinks about its centre.
+    private static readonly Vector2 PopupOverhang = new(160f, 180f);
+
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
         var root = new GameObject(name);
@@ -144,13 +147,15 @@ public static class UiKit
 
     /// <summary>
     /// A full-screen popup: a dim backdrop that takes every pointer, and a card in the middle that grows in when the
-    /// popup opens. The popup starts hidden.
+    /// popup opens and shrinks to stay whole on a screen too small for it. The popup starts hidden.
     /// </summary>
     public static Popup Popup(string name, Transform parent, Vector2 size, string title, Rgba accent, Rgba accentDeep, bool closeButton = true)
     {
         var root = Stretched(name, parent);
         Image(root, Palette.Dim, takesPointer: true);
-        var card = Card("Panel", root.Transform, Middle, Vector2.Zero, size, Palette.Cream, 0.16f);
+        var fit = Stretched("Fit", root.Transform);
+        fit.GameObject.Add(new ShrinkToFit { Needs = size + PopupOverhang });
+        var card = Card("Panel", fit.Transform, Middle, Vector2.Zero, size, Palette.Cream, 0.16f);
         card.Holder.GameObject.Add(new ScaleOnEnable { isSetPos = false, time = 0.35f, setUpdate = true });
         var ribbon = Card("Ribbon", card.Face.Transform, TopCentre, new Vector2(0f, 0f), new Vector2(MathF.Min(size.X - 120f, 640f), 120f),
             accent, 0.5f, accentDeep, 0.8f);

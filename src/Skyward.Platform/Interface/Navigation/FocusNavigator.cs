@@ -49,7 +49,11 @@ public sealed class FocusNavigator
         _scopes.Add(scope);
     }
 
-    internal void Close(FocusScope scope) => _scopes.Remove(scope);
+    internal void Close(FocusScope scope)
+    {
+        _scopes.Remove(scope);
+        scope.CoveredFocus = null;
+    }
 
     internal void Update(InputState input, float realDelta)
     {
@@ -57,9 +61,13 @@ public sealed class FocusNavigator
         var scope = TopScope();
         if (scope != _scope)
         {
+            // A scope that another covers (a key prompt over the settings) gets its focus back when the cover goes.
+            if (_scope != null && _scopes.Contains(_scope)) _scope.CoveredFocus = Focused;
             _scope = scope;
             Focused = null;
-            _refocus = keysInUse && scope != null;
+            if (scope?.CoveredFocus is { } back && keysInUse && IsReachable(back)) Focused = back;
+            if (scope != null) scope.CoveredFocus = null;
+            _refocus = keysInUse && scope != null && Focused == null;
         }
         if (!keysInUse)
         {

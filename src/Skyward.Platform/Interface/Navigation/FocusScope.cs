@@ -14,6 +14,9 @@ public sealed class FocusScope : Behaviour
     /// <summary>What Esc and gamepad B press (a close or back button); null leaves them to the game.</summary>
     public Button? Cancel { get; set; }
 
+    /// <summary>The control that had the focus when a newer scope covered this one.</summary>
+    internal Behaviour? CoveredFocus { get; set; }
+
     protected override void OnEnable()
     {
         if (Engine.HasCurrent) Engine.Current.Interface.Focus.Open(this);
