@@ -37,7 +37,8 @@ public static class Program
             return ExitBadCommandLine;
         }
 
-        if (options.CoursePath is { } coursePath && CourseCheck(coursePath) is { } courseError)
+        var (damaged, courseError) = CourseFiles.Check(options.CoursePath, CourseScene.PuzzlesPath, CourseScene.DefaultCoursePath);
+        if (courseError != null)
         {
             Console.Error.WriteLine($"Skyward: --course: {courseError}");
             return ExitBadCommandLine;
@@ -66,6 +67,12 @@ public static class Program
         Log.Configure(options.DataDir, console: true);
         Log.Info($"Skyward {GameVersion.Current} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, data folder '{options.DataDir}'.");
         if (moved != null) Log.Info(moved);
+        if (damaged != null)
+        {
+            Log.Error($"A file that came with the game is damaged, so the game cannot start: {damaged} Reinstall the game.");
+            Log.Flush();
+            return ExitFailure;
+        }
         using var input = RunInput.Prepare(ref options, out string? inputError);
         if (input == null)
         {
@@ -81,20 +88,6 @@ public static class Program
             Log.Error($"Crash: {e}");
             Log.Flush();
             return ExitFailure;
-        }
-    }
-
-    /// <summary>Why the course file cannot be played (file, entry, field, expected), or null when it loads.</summary>
-    private static string? CourseCheck(string path)
-    {
-        try
-        {
-            new CourseBuilder(CourseScene.PieceBuilders()).Load(path, PuzzleBank.Load(CourseScene.PuzzlesPath));
-            return null;
-        }
-        catch (Exception e) when (e is CourseLoadException or InvalidDataException)
-        {
-            return e.Message;
         }
     }
 }

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<CharacterMover> _movers = new();
     private readonly List<Collider> _rehome = new();
+    private readonly List<RigidBodyShape> _shapes = new();
     private readonly Dictionary<RigidBodyShape, Collider> _bodyShapes = new(ReferenceEqualityComparer.Instance);
     private readonly PairReports _reports;
     private int _nextColliderId;
@@ -44,6 +45,7 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld()
     {
         _world = new World { BroadPhaseFilter = new SolverFilter(this) };
+        _world.DynamicTree.Filter = SolverFilter.KeepsPair;
         Queries = new WorldQueries(this);
         _reports = new PairReports(this);
     }
@@ -197,6 +199,22 @@ public sealed class PhysicsWorld : IDisposable
         _rehome.Clear();
     }
 
+    /// <summary>
+    /// Makes the body dynamic or kinematic. The broad phase keeps pairs only for dynamic bodies and drops a pair only
+    /// while it would keep it, so the shapes leave the tree under the old kind (taking their pairs with them) and come
+    /// back under the new one (finding the pairs it needs).
+    /// </summary>
+    internal void ChangeMotion(Rigidbody rb, MotionType motion)
+    {
+        var body = rb.Body!;
+        _shapes.Clear();
+        _shapes.AddRange(body.Shapes);
+        if (_shapes.Count > 0) body.RemoveShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        body.MotionType = motion;
+        if (_shapes.Count > 0) body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        _shapes.Clear();
+    }
+
     /// <summary>Sets the body's mass and inertia from its shapes, scaled to the behaviour's mass.</summary>
     internal void UpdateMass(Rigidbody rb)
     {
@@ -249,10 +267,11 @@ public sealed class PhysicsWorld : IDisposable
         var (position, rotation) = collider.WorldPose();
         body.Position = position;
         body.Orientation = rotation;
-        body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         // A mover's capsule is kinematic so that dynamic bodies bump into it; everything else without a body is static.
+        // The kind is set before the shapes go in: the broad phase decides on a pair when it first finds it.
         body.MotionType = collider is CharacterMover ? MotionType.Kinematic : MotionType.Static;
         body.AffectedByGravity = false;
+        body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         collider.Body = body;
     }
 

@@ -58,13 +58,13 @@ public sealed class Rigidbody : Behaviour
             // A body turned kinematic stops where it is until it is moved or given a velocity.
             if (value) _velocity = _angularVelocity = Vector3.Zero;
             if (Body == null) return;
-            Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            World!.ChangeMotion(this, value ? MotionType.Kinematic : MotionType.Dynamic);
             if (value)
             {
                 Body.Velocity = Vector3.Zero;
                 Body.AngularVelocity = Vector3.Zero;
             }
-            World!.UpdateMass(this);
+            World.UpdateMass(this);
         }
     }
 

@@ -14,6 +14,18 @@ internal sealed class SolverFilter : IBroadPhaseFilter
 
     public SolverFilter(PhysicsWorld physics) => _physics = physics;
 
+    /// <summary>
+    /// Which overlapping proxies the broad phase keeps as pairs at all: only those with a dynamic body, the others can
+    /// never reach the solver (and two shapes of one body never meet). Pieces piled in one place would otherwise
+    /// keep a pair for every two of them, walked at every step.
+    /// </summary>
+    public static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (a.RigidBody == b.RigidBody) return false;
+        return a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic;
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;

@@ -137,6 +137,40 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    // A course may pile thousands of pieces in one place: pairs that can never reach the solver must not be kept, or
+    // every step walks millions of them and the memory goes with them.
+    [Fact]
+    public void OverlappingStaticAndKinematicPiecesKeepNoPairs()
+    {
+        for (int i = 0; i < 300; i++) Scenery.Block(new Vector3(0f, 1f, 0f), new Vector3(4f, 1f, 4f));
+        for (int i = 0; i < 100; i++)
+        {
+            var spinner = Scenery.Block(new Vector3(0f, 1.5f, 0f), new Vector3(6f, 0.5f, 6f), "spinner");
+            spinner.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            spinner.GameObject.AddComponent<PhysicsTurner>();
+        }
+        var crate = Scenery.Block(new Vector3(0f, 1.9f, 0f), Vector3.One, "crate");
+        crate.GameObject.AddComponent<Rigidbody>();
+        _host.Step(1);
+
+        // The crate's pairs with what it overlaps are the only ones the solver needs.
+        Assert.Equal(400, _host.Engine.Physics.Tree.HashSetInfo.Count);
+    }
+
+    [Fact]
+    public void AKinematicBodyTurnedDynamicRestsOnTheFloorItWasAbove()
+    {
+        Scenery.Floor();
+        var crate = Scenery.Block(new Vector3(0f, 0.6f, 0f), Vector3.One, "crate");
+        var rb = crate.GameObject.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        _host.Step(10);
+        rb.IsKinematic = false;
+        _host.Step(120);
+
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
     private static List<Vector3> Simulate(HeadlessHost host)
     {
         Scenery.Floor();
