@@ -105,6 +105,7 @@ public sealed class Pilot
         _groundTime = Player.Grounded ? _groundTime + delta : 0f;
         _airTime = Player.Grounded ? 0f : _airTime + delta;
         for (int i = 0; i < _live.Count; i++) _live[i].Observe(delta);
+        for (int i = 0; i < _obstacles.Length; i++) _obstacles[i].Observe();
         if (Finished || Failure != null) return;
         var step = _steps[_index];
         if (!_begun)
@@ -387,6 +388,3 @@ public sealed class Pilot
 
     private static string Format(Vector3 p) => FormattableString.Invariant($"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})");
 }
-
-/// <summary>A thing to keep clear of: a trap block or a watcher figure, seen from above, with its height range.</summary>
-public readonly record struct Obstacle(Footprint Area, float Bottom, float Top);

@@ -232,6 +232,7 @@ public sealed class AutopilotTests
     [InlineData("spinner.json")]
     [InlineData("teleport.json")]
     [InlineData("traps.json")]
+    [InlineData("trap-on-a-ferry.json")]
     [InlineData("turner.json")]
     [InlineData("watcher.json")]
     public void EachMechanicOnACourseOfItsOwnIsClimbedToTheLastCheckpoint(string file)
