@@ -148,6 +148,18 @@ public sealed class CourseCheckTests
         Assert.Equal(named, problems.Contains("the world origin, where a fresh climb starts, stands on no fixed floor."));
     }
 
+    [Fact]
+    public void ARouteThatDropsBelowTheFallOutHeightIsNamed()
+    {
+        const string pieces = """
+            { "kind": "platform", "position": [0, -0.5, 0], "size": [8, 1, 8] },
+            { "kind": "platform", "position": [0, -4.4, -8], "size": [3, 0.8, 3] },
+            { "kind": "platform", "position": [0, -5.6, -13], "size": [3, 0.8, 3] }
+            """;
+        var low = Problems("""{ "position": [0, 0, 0] }""", pieces).Where(p => p.Contains("fallen out of the world")).ToList();
+        Assert.Equal(["piece 2 (platform): its top is -5.20 m high, below -5 m, where the character has fallen out of the world and is put back at the origin."], low);
+    }
+
     [Theory]
     [InlineData("+z", null)]
     [InlineData("-z", "a fall off its -x side reaches the void")]
