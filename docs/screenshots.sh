@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Makes the README's pictures with the game's own --screenshot, in a virtual screen (needs xvfb-run and xdotool).
-# Each picture starts from a fresh data folder whose preferences put the character on a checkpoint of the course;
-# the script dismisses the first play's controls help and then the start popup (Esc, twice), turns the camera along the way on (right-button drag), lets the frame
-# settle and ends the game with SIGTERM, which closes it the way a player does and writes the last frame.
+# Each picture starts from a fresh data folder whose preferences put the character on a checkpoint's pad; the script
+# dismisses the first play's controls help and then the start popup (Esc, twice), turns the camera along the way on
+# (right-button drag), walks a step, lets the frame settle and ends the game with SIGTERM, which closes it the way a
+# player does and writes the last frame.
 #   docs/screenshots.sh            (from the repository's root, after a Release build)
 #   docs/screenshots.sh night ...  only the pictures named
 set -euo pipefail
