@@ -30,6 +30,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly List<InterfaceItem> _items = new();
     private readonly List<int> _live = new();
     private readonly InterfaceLayer _layer = new();
+    private readonly HashSet<Canvas> _prepared = new();
     private int _guiNext;
     private float _screenHeight;
 
@@ -59,6 +60,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         Rlgl.DisableDepthTest();
         _items.Clear();
         var canvases = ui.Canvases;
+        PrepareNewCanvases(canvases);
         for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].GameObject, 1f);
         DrawItems(width, height);
         var labels = ui.GuiLabels;
@@ -325,13 +327,42 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private TextLayout Layout(TextLabel label, Rect rect)
+    /// <summary>
+    /// Gives every label of a canvas seen for the first time, shown or hidden, its layout record, so that a popup or
+    /// button that shows later in play allocates nothing when it does.
+    /// </summary>
+    private void PrepareNewCanvases(IReadOnlyList<Canvas> canvases)
+    {
+        if (_prepared.Count > canvases.Count) _prepared.RemoveWhere(static c => c.IsDestroyed);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (_prepared.Add(canvases[i])) PrepareLabels(canvases[i].Transform);
+        }
+    }
+
+    private static void PrepareLabels(Platform.Transform t)
+    {
+        var behaviours = t.GameObject.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is TextLabel label) LayoutOf(label);
+        }
+        for (int i = 0; i < t.ChildCount; i++) PrepareLabels(t.GetChild(i));
+    }
+
+    private static TextLayout LayoutOf(TextLabel label)
     {
         if (label.RenderCache is not TextLayout layout || layout.Owner != label)
         {
             layout = new TextLayout { Owner = label };
             label.RenderCache = layout;
         }
+        return layout;
+    }
+
+    private TextLayout Layout(TextLabel label, Rect rect)
+    {
+        var layout = LayoutOf(label);
         if (!layout.Matches(label.Text, label.Version, label.FontSize, rect.Width, rect.Height, label.Bold, label.Wrap, label.Alignment))
         {
             layout.Build(_fonts, label.Text, label.Version, label.FontSize, rect.Width, rect.Height, label.Bold, label.Wrap, label.Alignment);

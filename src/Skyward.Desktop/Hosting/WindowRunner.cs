@@ -89,6 +89,7 @@ public static class WindowRunner
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private readonly StageClock _uiClock = new() { WaitForGpu = world.WaitForGpuPerStage };
         private readonly WindowFocus _focus = new(engine);
+        private readonly LoadGarbage _loadGarbage = new();
         private bool _screenshotTaken;
         private bool _screenshotWritten;
 
@@ -129,6 +130,7 @@ public static class WindowRunner
                 if (Raylib.IsWindowMinimized() && !last) Idle();
                 else Draw(width, height, last);
                 engine.Audio.Update();
+                _loadGarbage.AfterFrame(engine.Scenes.Active);
                 frames++;
 
                 long allocatedAfter = GC.GetTotalAllocatedBytes(precise: true);

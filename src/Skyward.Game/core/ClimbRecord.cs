@@ -3,10 +3,10 @@ using Skyward.Platform;
 namespace Skyward.Game;
 
 /// <summary>
-/// The current climb from the foot of the course to the finish: the time in play (scaled time while the main menu is
-/// away, so pauses and menus do not count), the falls, the deaths and the money earned, kept in the preferences so a
-/// climb carries over a restart of the game; and the best finish time. Each setback shows its message and plays its
-/// sound through <see cref="CourseMessage"/>.
+/// The current climb from the foot of the course to the finish: the time in play (scaled time while neither the main
+/// menu nor a screen in front of the play shows, so pauses and menus do not count), the falls, the deaths and the money
+/// earned, kept in the preferences so a climb carries over a restart of the game; and the best finish time. Each
+/// setback shows its message and plays its sound through <see cref="CourseMessage"/>.
 /// </summary>
 public sealed class ClimbRecord : Behaviour
 {
@@ -33,6 +33,12 @@ public sealed class ClimbRecord : Behaviour
 
     /// <summary>The main menu; while it shows, the climb's clock stands still.</summary>
     public GameObject? mainMenu;
+
+    /// <summary>
+    /// Screens in front of the play (the start popup, the first play's controls help, the shop, the settings): while
+    /// one of them shows, the clock stands still as well.
+    /// </summary>
+    public GameObject?[] menus = Array.Empty<GameObject?>();
 
     /// <summary>The finish screen, opened when the climb is finished.</summary>
     public FinishScreen? finishScreen;
@@ -75,8 +81,19 @@ public sealed class ClimbRecord : Behaviour
 
     protected override void OnFrame()
     {
-        if (Finished || (mainMenu != null && mainMenu.ActiveSelf)) return;
+        if (Finished || Showing(mainMenu) || MenuShowing()) return;
         Seconds += Time.DeltaTime;
+    }
+
+    private static bool Showing(GameObject? screen) => screen != null && screen.ActiveSelf;
+
+    private bool MenuShowing()
+    {
+        foreach (var menu in menus)
+        {
+            if (Showing(menu)) return true;
+        }
+        return false;
     }
 
     protected override void OnAppPaused(bool paused)

@@ -92,7 +92,8 @@ public static class CourseScene
         var boosters = ReviveAndBoosterWiring.Wire(ui, rig, context.Wiring);
         Shop.ShopWiring.Wire(ui, rig, context.Wiring, checkPoints.Length, boosters.Booster);
 
-        PauseMenuBuilder.Build(ui, rig.Controller);
+        var pause = PauseMenuBuilder.Build(ui, rig.Controller);
+        climb.menus = [ui.UI.PopUpStartGame, pause.ControlsOverlay.GameObject, ui.UI.ShopUI, ui.UI.settingBG, ui.UI.skinPopUp];
         var readout = new GameObject("Frame Rate");
         readout.Add(new FrameRateReadout { counter = readout.Add(new FPSCounter { Enabled = false }) });
 

@@ -33,6 +33,9 @@ public sealed class FinishScreen : Behaviour
         Set(earnedText, CurrencyManager.Convert(record.Earned));
         Set(bestText, ClimbClock.Format(record.BestSeconds));
         newBest?.SetActive(best);
+        // The finish is also the last checkpoint: this screen is its celebration, and the checkpoint's would still be
+        // fading in after Climb again, at the foot of the course.
+        UIManager.instance?.congratUI?.SetActive(false);
         root?.SetActive(true);
     }
 

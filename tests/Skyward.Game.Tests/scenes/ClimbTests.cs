@@ -25,6 +25,9 @@ public sealed class ClimbTests : IDisposable
             1f / 50f);
         host.Engine.Scenes.Load(GameScenes.CourseIndex);
         host.Step(10);
+        // The start popup and the first play's controls help are put away, so the climb's clock runs.
+        UIManager.instance!.PopUpStartGame!.SetActive(false);
+        GameObject.FindObjectOfType<ControlsHelp>()?.GameObject.SetActive(false);
         return host;
     }
 
@@ -58,8 +61,9 @@ public sealed class ClimbTests : IDisposable
         ReachTheFinish();
 
         Assert.True(Finish.IsOpen);
+        Assert.False(UIManager.instance!.congratUI!.ActiveSelf);
         Assert.True(Record.Finished);
-        Assert.InRange(Record.Seconds, 2f, 2.3f);
+        Assert.InRange(Record.Seconds, 1.9f, 2.2f);
         Assert.Equal(ClimbClock.Format(Record.Seconds), Finish.timeText!.Text);
         Assert.Equal("30", Finish.earnedText!.Text);
         Assert.True(Finish.newBest!.ActiveSelf);
@@ -94,7 +98,7 @@ public sealed class ClimbTests : IDisposable
     }
 
     [Fact]
-    public void TheClockStandsStillInTheMainMenuAndWhileTimeIsStopped()
+    public void TheClockStandsStillInTheMenusAndWhileTimeIsStopped()
     {
         _host.Dispose();
         var options = new LaunchOptions { FirstScene = FirstScene.Course };
@@ -103,7 +107,11 @@ public sealed class ClimbTests : IDisposable
         _host.Step(100);
         Assert.Equal(0f, Record.Seconds);
 
+        // Play opens the start popup, which does not count as play either.
         UIManager.instance!.StartGame();
+        _host.Step(100);
+        Assert.Equal(0f, Record.Seconds);
+        UIManager.instance.ShowStartGamePopUP();
         Time.TimeScale = 0f;
         _host.Step(100);
         Assert.Equal(0f, Record.Seconds);

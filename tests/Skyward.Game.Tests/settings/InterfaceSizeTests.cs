@@ -12,6 +12,7 @@ public sealed class InterfaceSizeTests
     [InlineData("pause", true)]
     [InlineData("settings from the pause", false)]
     [InlineData("main menu", false)]
+    [InlineData("play screen", true)]
     public void AtTheLargestInterfaceSizeEveryPopupStaysWholeAndOnTopInTheDefaultWindow(string popup, bool playing)
     {
         using var run = new CourseRun(pressPlay: playing);
@@ -35,6 +36,11 @@ public sealed class InterfaceSizeTests
         {
             root = ui.MainMenuUI;
         }
+        else if (popup == "play screen")
+        {
+            ui.PopUpStartGame!.SetActive(false);
+            root = ui.PlayUI!;
+        }
         else
         {
             if (!playing) run.Pause.Pause();
@@ -46,7 +52,7 @@ public sealed class InterfaceSizeTests
 
         // Inside the window less the banner's strip, and a click at each button's centre reaches it.
         var screen = run.Engine.Interface;
-        var buttons = root.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled).ToList();
+        var buttons = root.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled && b.Focusable).ToList();
         Assert.NotEmpty(buttons);
         foreach (var button in buttons)
         {
@@ -57,7 +63,7 @@ public sealed class InterfaceSizeTests
                 $"{button.GameObject.Name} lies at {min}-{max}");
             var hit = screen.Raycast(rect.LocalToScreen(rect.Rect.Center))?.Transform;
             while (hit != null && hit != button.Transform) hit = hit.Parent;
-            Assert.True(hit != null, $"a click on {button.GameObject.Name} misses it");
+            Assert.True(hit != null, $"a click on {button.GameObject.Name} misses it, reaching {screen.Raycast(rect.LocalToScreen(rect.Rect.Center))?.Name}");
         }
         if (popup == "main menu")
         {

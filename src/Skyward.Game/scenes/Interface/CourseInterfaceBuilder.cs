@@ -20,6 +20,8 @@ public static class CourseInterfaceBuilder
 
     private static readonly Vector2 PopupButton = new(440f, 130f);
 
+    private static readonly Vector2 PlayScreenRoom = new(1700f, 1080f);
+
     /// <summary>Builds the interface; <paramref name="player"/> feeds the meter and the arrow and may be set later.</summary>
     public static CourseInterface Build(Transform? player = null)
     {
@@ -27,19 +29,23 @@ public static class CourseInterfaceBuilder
         var root = canvas.Transform;
 
         var play = Stretched("Play Screen", root);
-        var controls = Stretched("Controls", play.Transform);
+        // The corners' buttons and the top row's meter meet below this room: a large interface size shrinks to it.
+        // (The play screen's own scale is its shown state.)
+        var hud = Stretched("Fit", play.Transform);
+        hud.GameObject.Add(new ShrinkToFit { Needs = PlayScreenRoom });
+        var controls = Stretched("Controls", hud.Transform);
         controls.GameObject.AddComponent<PointerOnly>();
-        var cheat = CheatOpener(play.Transform);
-        var settingsButton = IconButton("Settings Button", play.Transform, TopLeft, new Vector2(190f, -90f), 124f, Palette.Sky, Palette.SkyDeep,
+        var cheat = CheatOpener(hud.Transform);
+        var settingsButton = IconButton("Settings Button", hud.Transform, TopLeft, new Vector2(190f, -90f), 124f, Palette.Sky, Palette.SkyDeep,
             SpriteShape.Gear);
-        var (moneyText, moneyIcon) = Money(play.Transform);
-        var shopButton = Button("Shop Button", play.Transform, TopRight, new Vector2(-200f, -250f), new Vector2(250f, 110f), Palette.Coral,
+        var (moneyText, moneyIcon) = Money(hud.Transform);
+        var shopButton = Button("Shop Button", hud.Transform, TopRight, new Vector2(-200f, -250f), new Vector2(250f, 110f), Palette.Coral,
             Palette.CoralDeep, "Shop", 48f, SpriteShape.Star);
-        var meter = Meter(play.Transform, player);
-        var (arrow, pointer) = Arrow(play.Transform, player);
-        var arrowButton = IconButton("Next Checkpoint Button", play.Transform, TopCentre, new Vector2(-450f, -90f), 100f, Palette.Mint,
+        var meter = Meter(hud.Transform, player);
+        var (arrow, pointer) = Arrow(hud.Transform, player);
+        var arrowButton = IconButton("Next Checkpoint Button", hud.Transform, TopCentre, new Vector2(-450f, -90f), 100f, Palette.Mint,
             Palette.MintDeep, SpriteShape.ArrowUp);
-        var boosters = Element("Booster Panel", play.Transform, Right, new Vector2(-40f, -60f), new Vector2(240f, 600f));
+        var boosters = Element("Booster Panel", hud.Transform, Right, new Vector2(-40f, -60f), new Vector2(240f, 600f));
 
         // Under every popup and screen, so the countdown never covers one of their controls.
         var alert = AlertInter(root);
@@ -48,7 +54,7 @@ public static class CourseInterfaceBuilder
         var takeSkin = Popup("Take Skin", root, new Vector2(1000f, 720f), "New skin!", Palette.Mint, Palette.MintDeep);
         var revive = RevivePopup(root);
         var congrat = Congratulation(root);
-        var climb = ClimbInterfaceBuilder.Build(play.Transform, root);
+        var climb = ClimbInterfaceBuilder.Build(hud.Transform, root);
         var info = Stretched("Info", root);
         var (flying, effect) = FlyingMoney(info.Transform);
         var menu = MainMenu(root);
