@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Makes the README's pictures with the game's own --screenshot, in a virtual screen (needs xvfb-run and xdotool).
-# Each picture starts from a fresh data folder whose preferences put the character on a checkpoint of the course;
-# the script dismisses the first play's controls help and then the start popup (Esc, twice), turns the camera along the way on (right-button drag), lets the frame
-# settle and ends the game with SIGTERM, which closes it the way a player does and writes the last frame.
+# Each picture starts from a fresh data folder whose preferences put the character on a checkpoint's pad; the script
+# dismisses the first play's controls help and then the start popup (Esc, twice), turns the camera along the way on
+# (right-button drag), walks a step, lets the frame settle and ends the game with SIGTERM, which closes it the way a
+# player does and writes the last frame.
 #   docs/screenshots.sh            (from the repository's root, after a Release build)
 #   docs/screenshots.sh night ...  only the pictures named
 set -euo pipefail
@@ -67,7 +68,7 @@ shot section-start     5.5   0.05   2.0   0  0     1.0
 shot section-doors   -55.0  17.05 -57.5   2  1200  0.4
 shot section-elevator 13.3  35.05  14.9   4  0     0.8
 shot section-summit  -33.6  95.05 -30.5  10  1200  0.4
-shot night           -52.0  26.05  13.9   3 -600   0 -- --course "$work/night.json"
+shot night           -52.0  26.05  13.9   3 -600   0.3 -- --course "$work/night.json"
 # The finish: a few steps from the summit's flag, walking into it with a climb of 12:34 behind and a best of 13:32.
 shot finish          -31.6 105.05  13.0  10  1200  1.6 '"ClimbTime":{"float":754.2}' '"ClimbFalls":{"int":3}' \
     '"ClimbDeaths":{"int":2}' '"ClimbEarned":{"float":130}' '"BestClimbTime":{"float":812.5}'

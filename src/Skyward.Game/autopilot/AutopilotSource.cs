@@ -15,8 +15,13 @@ public sealed class AutopilotSource : IInputSource
     private readonly CourseData _course;
     private readonly ScreenPresser _screen = new();
     private readonly Controls _idle = new();
+
+    // No popup or ad the autopilot answers stays up anywhere near this long.
+    private const float CoveredSeconds = 90f;
+    private const float ReachCourseSeconds = 120f;
     private Pilot? _pilot;
     private float _realTime;
+    private float _withoutCourse;
     private float _lastMoney = float.NaN;
     private float _lookYaw = float.NaN;
 
@@ -55,6 +60,14 @@ public sealed class AutopilotSource : IInputSource
 
         bool blocked = _screen.Handle(controls, _realTime);
         var pilot = PilotForScene();
+        if (pilot != null) _withoutCourse = _realTime;
+        else if (_realTime - _withoutCourse > ReachCourseSeconds)
+        {
+            Ended = true;
+            Summary = $"Autopilot cannot go on: the course '{_course.Name}' was not reached in {ReachCourseSeconds:0} s (the menu or a popup did not let it start)";
+            Log.Info(Summary);
+            return false;
+        }
         if (pilot != null)
         {
             pilot.Player.Observe(delta);
@@ -67,6 +80,7 @@ public sealed class AutopilotSource : IInputSource
             else
             {
                 controls.Walk = System.Numerics.Vector2.Zero;
+                if (_screen.BlockedFor > CoveredSeconds) pilot.GiveUp($"the screen stayed covered for {CoveredSeconds:0} s (a popup or an ad that does not close)");
             }
             if (pilot.Finished) End(true, pilot);
             else if (pilot.Failure != null) End(false, pilot);

@@ -16,6 +16,8 @@ public sealed class Pilot
     private const float StuckSeconds = 150f;
     // No jump or fall of the course lasts anywhere near this: the character is falling with nothing under it.
     private const float FallingSeconds = 10f;
+    // A bound on the whole climb, whatever goes round in circles: many times what a long course takes.
+    private const float LongestClimb = 3600f;
     private const float Clearance = 0.75f;
 
     private readonly IReadOnlyList<Step> _steps;
@@ -103,6 +105,7 @@ public sealed class Pilot
         _groundTime = Player.Grounded ? _groundTime + delta : 0f;
         _airTime = Player.Grounded ? 0f : _airTime + delta;
         for (int i = 0; i < _live.Count; i++) _live[i].Observe(delta);
+        for (int i = 0; i < _obstacles.Length; i++) _obstacles[i].Observe();
         if (Finished || Failure != null) return;
         var step = _steps[_index];
         if (!_begun)
@@ -141,6 +144,10 @@ public sealed class Pilot
         else if (Time - _stepSince > StuckSeconds)
         {
             Failure = $"stuck for {StuckSeconds:0} s on {step.Describe()} at {Format(Player.Position)}";
+        }
+        else if (Time > LongestClimb)
+        {
+            Failure = $"still climbing after {LongestClimb:0} s, on {step.Describe()}";
         }
         HoldJump();
     }
@@ -381,6 +388,3 @@ public sealed class Pilot
 
     private static string Format(Vector3 p) => FormattableString.Invariant($"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})");
 }
-
-/// <summary>A thing to keep clear of: a trap block or a watcher figure, seen from above, with its height range.</summary>
-public readonly record struct Obstacle(Footprint Area, float Bottom, float Top);

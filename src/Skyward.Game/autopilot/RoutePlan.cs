@@ -214,7 +214,12 @@ public sealed class RoutePlan
         var position = piece.Vector3("position");
         switch (piece.Kind)
         {
-            case "trap" when !piece.Has("parent"):
+            case "trap" when piece.Has("parent"):
+                // It rides the piece it sits on: followed in the scene.
+                if (_root.Find(piece.Text("parent"))?.Find(PieceName(piece) + "/trap") is { } box) _obstacles.Add(new Obstacle(box));
+                else _notes.Add($"piece {piece.Index} (trap) is not in the scene");
+                break;
+            case "trap":
                 var size = piece.Vector3("size");
                 _obstacles.Add(new Obstacle(Footprint.OfBox(position, size, piece.Vector3("rotation").Y), position.Y - size.Y / 2f, position.Y + size.Y / 2f));
                 break;

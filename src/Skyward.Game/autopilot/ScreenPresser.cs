@@ -6,8 +6,8 @@ namespace Skyward.Game.Autopilot;
 
 /// <summary>
 /// Answers what the screen puts in front of the player: presses play on the main menu, declines the start-game
-/// boosters, returns to the checkpoint from the revive popup (with its video), closes the other popups, and sits out a
-/// full-screen ad. Every press is a pointer click on the middle of the button, and only when the button is what the
+/// boosters, returns to the checkpoint from the revive popup (with its video; when no video comes, it starts over),
+/// closes the other popups, and sits out a full-screen ad. Every press is a pointer click on the middle of the button, and only when the button is what the
 /// pointer would hit there.
 /// </summary>
 public sealed class ScreenPresser
@@ -25,15 +25,24 @@ public sealed class ScreenPresser
 
     private readonly GameObject?[] _popups = new GameObject?[Answers.Length];
     private readonly Button?[] _buttons = new Button?[Answers.Length];
+    private Button? _startOver;
     private Scene? _scene;
     private bool _reviveShown;
+    private float _reviveSince;
     private float _waitUntil;
+    private float _blockedSince = -1f;
+
+    // Long enough for the revive video to load and play; past it no video is coming.
+    private const float ReviveVideoWait = 10f;
 
     /// <summary>How many times the revive popup came up.</summary>
     public int Deaths { get; private set; }
 
     /// <summary>Full-screen ads sat through.</summary>
     public int AdsSeen { get; private set; }
+
+    /// <summary>Seconds the course has been covered without a break, 0 while it is not.</summary>
+    public float BlockedFor { get; private set; }
 
     private ShowingAd? _lastAd;
 
@@ -45,6 +54,15 @@ public sealed class ScreenPresser
     /// <paramref name="now"/> is real seconds, so popups that wait for a press can be given a moment to appear.
     /// </summary>
     public bool Handle(Controls controls, float now)
+    {
+        bool blocked = Answer(controls, now);
+        if (!blocked) _blockedSince = -1f;
+        else if (_blockedSince < 0f) _blockedSince = now;
+        BlockedFor = blocked ? now - _blockedSince : 0f;
+        return blocked;
+    }
+
+    private bool Answer(Controls controls, float now)
     {
         var ad = AdDisplay.Current;
         if (ad != null)
@@ -72,10 +90,11 @@ public sealed class ScreenPresser
             if (i == 1 && !_reviveShown)
             {
                 _reviveShown = true;
+                _reviveSince = now;
                 Deaths++;
             }
             blocked = true;
-            var button = _buttons[i];
+            var button = i == 1 && now - _reviveSince > ReviveVideoWait && _startOver != null ? _startOver : _buttons[i];
             if (button == null || !button.IsInteractable || now < _waitUntil) break;
             if (Press(controls, button)) _waitUntil = now + 0.4f;
             break;
@@ -105,6 +124,7 @@ public sealed class ScreenPresser
             _popups[i] = popup;
             _buttons[i] = popup == null ? null : FindByName(popup.Transform, Answers[i].Button)?.GetComponent<Button>();
         }
+        _startOver = _popups[1] == null ? null : FindByName(_popups[1]!.Transform, "Start Over")?.GetComponent<Button>();
     }
 
     /// <summary>The first object called <paramref name="name"/> under <paramref name="root"/> (anywhere when null), inactive ones included.</summary>

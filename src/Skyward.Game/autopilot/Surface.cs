@@ -87,7 +87,8 @@ public sealed class Surface
     // A turning box turns about its parent when it sits off centre; the pieces here turn about their own centre.
     private Vector2 Pivot(float seconds) => Now.Centre + Velocity * seconds;
 
-    private static Vector3 Scale(Transform t)
+    /// <summary>The world size of a box whose scale is its size, its parents' scales included.</summary>
+    public static Vector3 Scale(Transform t)
     {
         var s = t.LocalScale;
         for (var p = t.Parent; p != null; p = p.Parent) s *= p.LocalScale;

@@ -40,6 +40,7 @@ public sealed partial class ThirdPersonController
     public void HandleBackToStart()
     {
         Teleport(Vector3.Zero);
+        FaceAlong(FirstCheckPoint);
         UIManager.instance?.ShowBackPopUp();
         Revive();
         down = false;
@@ -50,6 +51,7 @@ public sealed partial class ThirdPersonController
     public void BackToFoot()
     {
         Teleport(Vector3.Zero);
+        FaceAlong(FirstCheckPoint);
         Revive();
         down = false;
         count = 0f;
@@ -123,6 +125,8 @@ public sealed partial class ThirdPersonController
         if (ui?.backPopUp != null && !ui.backPopUp.ActiveSelf) ui.ShowBackPopUp();
     }
 
+    private static Transform? FirstCheckPoint => GameManager.instance?.checkPoints is { Length: > 0 } points ? points[0] : null;
+
     private void RewardedRespawn()
     {
         UIManager.instance?.ShowBackPopUp();
@@ -134,7 +138,24 @@ public sealed partial class ThirdPersonController
         // A course without checkpoints has only its foot to return to.
         var checkPoint = GameManager.instance?.currentCheckPoint;
         Teleport(checkPoint?.Position ?? Vector3.Zero);
+        FaceAlong(checkPoint);
         Revive();
+    }
+
+    /// <summary>
+    /// Turns the character and the camera the way <paramref name="checkPoint"/>'s flag faces, the way on, so after a
+    /// return the next platform is in view rather than whatever the camera looked at before.
+    /// </summary>
+    private void FaceAlong(Transform? checkPoint)
+    {
+        if (checkPoint == null) return;
+        float yaw = checkPoint.EulerAngles.Y;
+        Transform.WorldRotation = Rotation.Euler(0f, yaw, 0f);
+        _targetRotation = yaw;
+        _rotationVelocity = 0f;
+        _cameraTargetYaw = yaw;
+        if (CameraTarget != null) CameraTarget.Transform.WorldRotation = Rotation.Euler(_cameraTargetPitch + CameraAngleOverride, yaw, 0f);
+        _cameraRig?.Snap();
     }
 
     // The mover is off while the character is placed, so the jump is not swept as a move.

@@ -25,6 +25,10 @@ public sealed partial class ThirdPersonController : Behaviour
     public Joystick? joystick;
     public GameObject? balloon;
     public GameObject? reviveEff;
+
+    /// <summary>Below this height the character has fallen out of the world and is put back at the origin.</summary>
+    public const float FallOutHeight = -5f;
+
     public float sensitivity = 0.1f;
 
     public float MoveSpeed = 2f;
@@ -303,7 +307,7 @@ public sealed partial class ThirdPersonController : Behaviour
     private void Move()
     {
         float dt = Time.DeltaTime;
-        if (Transform.Position.Y < -5f)
+        if (Transform.Position.Y < FallOutHeight)
         {
             Transform.Position = Vector3.Zero;
             ClimbRecord.instance?.Fell();

@@ -22,6 +22,8 @@ public sealed class InputState
     private readonly bool[] _mouseReleased = new bool[InputFeed.MouseButtonCount];
     private readonly Touch[] _touches = new Touch[1];
     private bool _hadMouse;
+    private bool _focusedBefore = true;
+    private Vector2 _sizeBefore = Canvas.DefaultReferenceResolution;
     private readonly bool[] _swallowed = new bool[KeyCount];
     // What the devices said last frame, before an overlay let go of it for the game: edges come from these, so a key
     // held through an ad is not pressed again every frame.
@@ -164,7 +166,11 @@ public sealed class InputState
         UpdateTouches();
         _jumpBefore = Jump;
         UpdateActions();
-        UpdateLastDevice(previousMouse);
+        // The pointer jumps in window terms when the window changes size (F11) or gets the focus back: no one moved it.
+        bool windowSteady = feed.Focused && _focusedBefore && feed.ScreenSize == _sizeBefore;
+        _focusedBefore = feed.Focused;
+        _sizeBefore = feed.ScreenSize;
+        UpdateLastDevice(previousMouse, windowSteady);
     }
 
     /// <summary>
@@ -269,9 +275,9 @@ public sealed class InputState
         PausePressed = keys.Pressed(this, GameAction.Pause) || (_padPressed & GamepadButton.Start) != 0;
     }
 
-    private void UpdateLastDevice(Vector2 previousMouse)
+    private void UpdateLastDevice(Vector2 previousMouse, bool windowSteady)
     {
-        bool mouseMoved = Latches > 1 && MousePosition != previousMouse;
+        bool mouseMoved = Latches > 1 && windowSteady && MousePosition != previousMouse;
         if (TouchCount > 0 || Scroll != 0f || mouseMoved)
         {
             LastDevice = InputDevice.Pointer;

@@ -128,6 +128,27 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void WithNoVideoToReturnToTheCheckpointTheRevivePopupStartsOverAndTheRunStillEnds()
+    {
+        // A jump too long for anyone, over a deadly floor: every miss opens the revive popup, whose video never comes.
+        string path = WriteCourse("""
+            { "kind": "platform", "position": [0, 0, -16], "size": [4, 1, 4] },
+            { "kind": "deadly", "position": [0, -3, -10], "size": [20, 0.4, 20] }
+            """, finish: "0, 0.5, -16");
+        try
+        {
+            var autopilot = Climb(path, seed: 1, maxFrames: 60 * 300, sdkSettings: """{ "rewarded": { "fillRate": 0 } }""");
+            Assert.True(autopilot.Ended, autopilot.Progress());
+            Assert.StartsWith("Autopilot cannot go on: piece 1 (platform) failed 10 times, after checkpoint 0;", autopilot.Summary);
+            Assert.Contains("deaths 10;", autopilot.Summary);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void AJumpOutOfReachEndsTheRunNamingThePieceAndTheLastCheckpoint()
     {
         string path = WriteCourse("""
@@ -211,6 +232,7 @@ public sealed class AutopilotTests
     [InlineData("spinner.json")]
     [InlineData("teleport.json")]
     [InlineData("traps.json")]
+    [InlineData("trap-on-a-ferry.json")]
     [InlineData("turner.json")]
     [InlineData("watcher.json")]
     public void EachMechanicOnACourseOfItsOwnIsClimbedToTheLastCheckpoint(string file)

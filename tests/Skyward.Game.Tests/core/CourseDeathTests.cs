@@ -77,13 +77,23 @@ public sealed class CourseDeathTests : IDisposable
     }
 
     [Fact]
-    public void TouchingATrapReturnsTheCharacterToItsCheckpoint()
+    public void TouchingATrapReturnsTheCharacterToItsCheckpointFacingTheWayOn()
     {
+        // Checkpoint 1's flag faces along -x, where the route goes on; the camera looks along -z before the trap.
+        var game = GameManager.instance!;
+        game.currentCheckPoint = game.checkPoints[1];
         Place(new Vector3(2f, 0f, -2f));
+        _host.Step();
         var trap = GameObject.FindObjectOfType<TrapTouch>()!;
 
         trap.OnTouchTrap!.Invoke();
+        _host.Step();
 
-        Assert.Equal(GameManager.instance!.currentCheckPoint!.Position, Player.Transform.Position);
+        Assert.True(Vector3.Distance(game.currentCheckPoint.Position, Player.Transform.Position) < 0.05f);
+        float way = game.currentCheckPoint.EulerAngles.Y;
+        Assert.Equal(270f, way, 0.01f);
+        var camera = GameObject.FindWithTag("MainCamera")!.Transform;
+        Assert.Equal(way, camera.EulerAngles.Y, 0.5f);
+        Assert.Equal(way, Player.Transform.EulerAngles.Y, 0.5f);
     }
 }

@@ -147,4 +147,32 @@ public sealed class CourseCheckTests
         var problems = Problems($$"""{ "position": [0, {{(islandY + 0.5f).ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0] }""", pieces);
         Assert.Equal(named, problems.Contains("the world origin, where a fresh climb starts, stands on no fixed floor."));
     }
+
+    [Fact]
+    public void ARouteThatDropsBelowTheFallOutHeightIsNamed()
+    {
+        const string pieces = """
+            { "kind": "platform", "position": [0, -0.5, 0], "size": [8, 1, 8] },
+            { "kind": "platform", "position": [0, -4.4, -8], "size": [3, 0.8, 3] },
+            { "kind": "platform", "position": [0, -5.6, -13], "size": [3, 0.8, 3] }
+            """;
+        var low = Problems("""{ "position": [0, 0, 0] }""", pieces).Where(p => p.Contains("fallen out of the world")).ToList();
+        Assert.Equal(["piece 2 (platform): its top is -5.20 m high, below -5 m, where the character has fallen out of the world and is put back at the origin."], low);
+    }
+
+    [Theory]
+    [InlineData("+z", null)]
+    [InlineData("-z", "a fall off its -x side reaches the void")]
+    public void ACatchFloorsOpenSidesTurnWithIt(string open, string? fault)
+    {
+        // Turned a quarter, the floor's own +z faces the course's +x, where the next catch floor joins it.
+        string pieces = $$"""
+            { "kind": "platform", "position": [0, -0.5, 0], "size": [8, 1, 8] },
+            { "kind": "catchFloor", "position": [0, -5, -20], "rotation": [0, 90, 0], "size": [10, 0.6, 10], "open": "{{open}}" },
+            { "kind": "catchFloor", "position": [10, -5, -20], "size": [10, 0.6, 14], "open": "-x" }
+            """;
+        var falls = About(Problems("""{ "position": [0, 0, 0] }""", pieces), 1).Where(p => p.Contains("a fall off")).ToList();
+        if (fault == null) Assert.True(falls.Count == 0, string.Join(Environment.NewLine, falls));
+        else Assert.Contains(falls, p => p.Contains(fault));
+    }
 }

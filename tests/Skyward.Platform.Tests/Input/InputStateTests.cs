@@ -41,6 +41,35 @@ public sealed class InputStateTests : IDisposable
     }
 
     [Fact]
+    public void APointerThatOnlyJumpsWithTheWindowIsNoMouseUse()
+    {
+        var size = new Vector2(1280f, 720f);
+        Feed.SetWindow(size, focused: true, minimized: false);
+        Feed.SetMousePosition(new Vector2(400f, 300f));
+        _host.Step(2);
+        Feed.SetKey(Key.Tab, true);
+        _host.Step();
+        Feed.SetKey(Key.Tab, false);
+        Assert.Equal(InputDevice.Keyboard, State.LastDevice);
+
+        // F11: the window's size changes, and the pointer's place in it with it.
+        Feed.SetWindow(new Vector2(1920f, 1080f), focused: true, minimized: false);
+        Feed.SetMousePosition(new Vector2(400f, 660f));
+        _host.Step();
+        // Back from another window, the pointer is wherever it was left.
+        Feed.SetWindow(new Vector2(1920f, 1080f), focused: false, minimized: false);
+        _host.Step();
+        Feed.SetWindow(new Vector2(1920f, 1080f), focused: true, minimized: false);
+        Feed.SetMousePosition(new Vector2(900f, 100f));
+        _host.Step();
+        Assert.Equal(InputDevice.Keyboard, State.LastDevice);
+
+        Feed.SetMousePosition(new Vector2(905f, 100f));
+        _host.Step();
+        Assert.Equal(InputDevice.Pointer, State.LastDevice);
+    }
+
+    [Fact]
     public void KeysAndGamepadMapToMoveJumpAndSprint()
     {
         Feed.SetKey(Key.W, true);

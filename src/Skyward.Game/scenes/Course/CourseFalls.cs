@@ -42,12 +42,24 @@ public sealed class CourseFalls
 
     private void CheckCatch(CourseBox floor, CourseGeometry geometry, List<string> problems)
     {
-        var open = CatchFloorPiece.OpenSides(floor.Piece.Text("open", "")) ?? [];
+        var open = new HashSet<string>();
+        float yaw = floor.Piece.Vector3("rotation").Y;
+        foreach (var side in CatchFloorPiece.OpenSides(floor.Piece.Text("open", "")) ?? []) open.Add(InCourseAxes(side, yaw));
         CheckEdges(floor, open, geometry, problems);
         if (!LeadsBack(floor, geometry))
         {
             problems.Add($"piece {floor.Piece.Index} (catchFloor): no way leads from it back up to the route of its section.");
         }
+    }
+
+    /// <summary>A side named in a piece's own axes ("+x", "-z"), named in the course's for a piece turned by <paramref name="yaw"/> degrees.</summary>
+    public static string InCourseAxes(string side, float yaw)
+    {
+        float sign = side[0] == '+' ? 1f : -1f;
+        float a = yaw * (MathF.PI / 180f);
+        // A yaw turns local +x to (cos, -sin) and local +z to (sin, cos) in course x/z.
+        var direction = side[1] == 'x' ? new Vector2(MathF.Cos(a), -MathF.Sin(a)) * sign : new Vector2(MathF.Sin(a), MathF.Cos(a)) * sign;
+        return MathF.Abs(direction.X) >= MathF.Abs(direction.Y) ? (direction.X > 0f ? "+x" : "-x") : (direction.Y > 0f ? "+z" : "-z");
     }
 
     /// <summary>Samples points just past each named side and asks what a fall there comes down on.</summary>

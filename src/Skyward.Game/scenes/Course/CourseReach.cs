@@ -83,6 +83,11 @@ public sealed class CourseReach
             string mode = piece.Text("reach", "jump");
             if (mode == "none") continue;
             var box = Footprint(piece);
+            if (box.Max.Y <= ThirdPersonController.FallOutHeight)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"piece {piece.Index} ({piece.Kind}): its top is {box.Max.Y:0.00} m high, below {ThirdPersonController.FallOutHeight:0} m, where the character has fallen out of the world and is put back at the origin."));
+            }
             if (previous is { } from && mode != "ride") CheckJump(from, box, mode == "booster", geometry, problems);
             previous = box;
         }
