@@ -71,6 +71,12 @@ public sealed class RunInput : IDisposable
                 error = $"--record: the recording '{recordPath}' cannot be written ({e.Message})";
                 return null;
             }
+            catch (RecordingException e)
+            {
+                replay?.Dispose();
+                error = $"--record: {e.Message}";
+                return null;
+            }
             Log.Info($"Recording every frame's input to {recordPath}.");
         }
         AutopilotSource? autopilot = null;

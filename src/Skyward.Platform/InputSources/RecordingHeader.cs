@@ -16,7 +16,8 @@ public sealed record RecordingHeader
 
     private static readonly byte[] Magic = "SKYREC"u8.ToArray();
     private const byte FormatVersion = 1;
-    private const int MaxHeaderBytes = 16 << 20;
+    // Room for every start file at the most the game reads of it.
+    private const int MaxHeaderBytes = 20 << 20;
 
     public required string GameVersion { get; init; }
 
@@ -101,7 +102,7 @@ public sealed record RecordingHeader
             string path = Path.Combine(dataDir, name);
             var recorded = DataFiles.FirstOrDefault(f => f.Name == name);
             bool exists = File.Exists(path);
-            if (exists && (recorded == null || !File.ReadAllBytes(path).AsSpan().SequenceEqual(recorded.Content)))
+            if (exists && (recorded == null || !SameContent(path, recorded.Content)))
             {
                 return $"the data folder {dataDir} holds a {name} unlike the one the recording started from; replay into an empty folder (--data-dir)";
             }
@@ -230,9 +231,39 @@ public sealed record RecordingHeader
         foreach (string name in StartFiles)
         {
             string path = Path.Combine(dataDir, name);
-            if (File.Exists(path)) files.Add(new RecordedFile(name, File.ReadAllBytes(path)));
+            if (!File.Exists(path)) continue;
+            try
+            {
+                files.Add(new RecordedFile(name, JsonInput.ReadFile(path, MaxStartFileBytes(name))));
+            }
+            catch (FormatException e)
+            {
+                throw new RecordingException($"the data folder's {name} cannot be recorded: {e.Message}");
+            }
         }
         return files;
+    }
+
+    /// <summary>The most of a start file the game reads; a recording takes no more of it.</summary>
+    private static long MaxStartFileBytes(string name) => name switch
+    {
+        Preferences.FileName => PreferenceFile.MaxFileBytes,
+        SettingsFile.FileName => SettingsFormat.MaxFileBytes,
+        RemoteConfig.FileName => RemoteConfigServer.MaxFileBytes,
+        SdkSettings.FileName => JsonFields.MaxFileBytes,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "Not a start file."),
+    };
+
+    private static bool SameContent(string path, byte[] recorded)
+    {
+        try
+        {
+            return JsonInput.ReadFile(path, recorded.Length).AsSpan().SequenceEqual(recorded);
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 
     private static void WriteOptional(BinaryWriter w, double? value)

@@ -26,10 +26,13 @@ public static class JsonInput
 
     /// <summary>
     /// Reads at most <paramref name="maxBytes"/> of a file; a longer one is refused with a <see cref="FormatException"/>
-    /// before it is read. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read.
+    /// before it is read, and one of no length (or a pipe, a device) gives no bytes. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when it cannot be read.
     /// </summary>
     public static byte[] ReadFile(string path, long maxBytes)
     {
+        // A file that says it holds nothing is not opened: a pipe would keep the reader waiting for a writer.
+        if (new FileInfo(path) is { Exists: true, Length: 0 }) return [];
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
         long length = stream.CanSeek ? stream.Length : -1;
         if (length > maxBytes) throw TooLarge(length, maxBytes);

@@ -229,6 +229,28 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal("{\"money\": 900}", File.ReadAllText(Path.Combine(player, "preferences.json")));
     }
 
+    // A start file is taken at most as far as the game itself reads it: one that never ends (a link to a device) or
+    // is far too big would otherwise fill the memory, or make a recording whose header no replay accepts.
+    [Theory]
+    [InlineData("settings.json", 1024 * 1024 + 1)]
+    [InlineData("preferences.json", 16 * 1024 * 1024 + 1)]
+    public void AStartFileBeyondWhatTheGameReadsIsRefusedByName(string name, int size)
+    {
+        string data = FilePath("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, name), new byte[size]);
+
+        var e = Assert.Throws<RecordingException>(Header);
+        Assert.Contains(name, e.Message);
+        Assert.Contains("expected at most", e.Message);
+
+        // Replaying into a folder that holds such a file reads no more of it either, and refuses the folder.
+        File.Delete(Path.Combine(data, name));
+        var header = Header();
+        File.WriteAllBytes(Path.Combine(data, name), new byte[size]);
+        Assert.Contains(name, header.PrepareDataFolder(data));
+    }
+
     [Fact]
     public void AFullDiskStopsTheRecordingAndTheGameCarriesOn()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Skyward.Platform.Tests.Text;
@@ -14,6 +15,31 @@ public sealed class OutsideInputTests
         { Encoding.ASCII.GetBytes(new string('[', 65) + new string(']', 65)), "not valid JSON" },
         { "{ \"a\": 1, }"u8.ToArray(), "line 1, byte 11: not valid JSON" },
     };
+
+    // A pipe in the data folder would keep the game waiting at start for a writer that never comes.
+    [Fact]
+    public async Task APipeReadsAsEmptyWithoutWaitingForAWriter()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = Path.Combine(Path.GetTempPath(), $"skyward-pipe-{Guid.NewGuid():N}.json");
+        Assert.Equal(0, MakeFifo(path, 0b110_000_000));
+        try
+        {
+            var read = Task.Run(() => JsonInput.ReadFile(path, 1000));
+            bool ended = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) == read;
+            // A reader still waiting is let go by a writer that opens and closes at once.
+            if (!ended) File.OpenWrite(path).Dispose();
+            Assert.True(ended, "the read waited for a writer");
+            Assert.Empty(await read);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 
     [Theory]
     [MemberData(nameof(BadJson))]
