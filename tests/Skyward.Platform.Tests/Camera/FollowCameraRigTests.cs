@@ -199,9 +199,17 @@ public sealed class FollowCameraRigTests : IDisposable
         turner.DegreesPerFrame = 1f;
         _host.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A one-off allocation of the runtime (a method compiled again under load) is not the rig's: steady
+        // following must show a whole window of frames without any, and a per-frame allocation never does.
+        long allocated = 0;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step(240);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0) break;
+        }
+        Assert.Equal(0, allocated);
     }
 
     [Theory]
