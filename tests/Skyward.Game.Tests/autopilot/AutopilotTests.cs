@@ -221,9 +221,13 @@ public sealed class AutopilotTests
         }
     }
 
-    /// <summary>Small courses of one mechanic each, laid out unlike the shipped course, in tests/…/autopilot/courses.</summary>
+    /// <summary>
+    /// Small courses of one mechanic each, laid out unlike the shipped course, in tests/…/autopilot/courses; and one of
+    /// jumps 98 % as long as the course check allows, up 0 to 1.4 m and down to 4 m, so the check stays honest.
+    /// </summary>
     [Theory]
     [InlineData("belt-door.json")]
+    [InlineData("edge-of-reach.json")]
     [InlineData("cart.json")]
     [InlineData("door-choice.json")]
     [InlineData("lifting-slider.json")]
