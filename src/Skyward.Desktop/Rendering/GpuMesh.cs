@@ -30,10 +30,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         IndexCount = mesh.Indices.Length;
         _subMeshes = new SubMesh[mesh.SubMeshCount];
         for (int i = 0; i < _subMeshes.Length; i++) _subMeshes[i] = mesh.GetSubMesh(i);
-        Smooth = hullNormals ? SmoothNormals(mesh) : mesh.Normals.ToArray();
+        // Only a figure whose vertices are posed again needs the averaged normals after the upload.
+        var smooth = hullNormals ? SmoothNormals(mesh) : null;
+        Smooth = dynamic ? smooth ?? mesh.Normals.ToArray() : [];
 
         var vertices = new float[Math.Max(1, VertexCount * FloatsPerVertex)];
-        Fill(vertices, mesh.Vertices, mesh.Normals, Smooth, mesh.Uv, mesh.FaceUv);
+        Fill(vertices, mesh.Vertices, mesh.Normals, smooth ?? mesh.Normals, mesh.Uv, mesh.FaceUv);
         var indices = new ushort[Math.Max(1, IndexCount)];
         var source = mesh.Indices;
         for (int i = 0; i < source.Length; i++) indices[i] = (ushort)source[i];
@@ -56,7 +58,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int SubMeshCount => _subMeshes.Length;
 
-    /// <summary>The averaged normals, kept for rewriting a skinned figure's vertices.</summary>
+    /// <summary>The averaged normals, kept for rewriting a skinned figure's vertices (empty for other meshes).</summary>
     public Vector3[] Smooth { get; }
 
     /// <summary>Last frame this mesh was drawn, for letting go of meshes nothing draws any more.</summary>

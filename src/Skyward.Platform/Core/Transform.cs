@@ -7,6 +7,7 @@ public enum Space { Self, World }
 /// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
 public sealed class Transform
 {
+    // Shared by every engine in the process (tests run several at once), so it only ever counts up.
     private static uint _stampCounter;
 
     private readonly List<Transform> _children = new();
@@ -26,6 +27,9 @@ public sealed class Transform
 
     /// <summary>Changes whenever this transform or one of its ancestors moves; compare against a kept value to see motion.</summary>
     public uint ChangeStamp { get; private set; }
+
+    /// <summary>The stamp of the latest change to any transform: while it stays the same, nothing has moved.</summary>
+    internal static uint LatestStamp => Volatile.Read(ref _stampCounter);
 
     public Transform? Parent => _parent;
 
@@ -268,7 +272,7 @@ public sealed class Transform
     private void Invalidate()
     {
         _dirty = true;
-        ChangeStamp = ++_stampCounter;
+        ChangeStamp = Interlocked.Increment(ref _stampCounter);
         foreach (var child in _children) child.Invalidate();
     }
 

@@ -35,6 +35,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Dictionary<RigidBodyShape, Collider> _bodyShapes = new(ReferenceEqualityComparer.Instance);
     private readonly PairReports _reports;
     private int _nextColliderId;
+    // The latest transform stamp when the colliders were last scanned, and whether one was marked stale since: every
+    // query syncs first, and a frame makes a dozen of them, mostly with nothing moved in between.
+    private uint _scannedAt;
+    private bool _markedStale;
 
     private struct Tracking
     {
@@ -76,7 +80,11 @@ public sealed class PhysicsWorld : IDisposable
     internal int NextColliderId() => ++_nextColliderId;
 
     /// <summary>The collider's shape or place changed in a way its transform does not show: sync it next time.</summary>
-    internal void MarkStale(Collider collider) => _tracking[collider.Slot].Stamp = Stale;
+    internal void MarkStale(Collider collider)
+    {
+        _tracking[collider.Slot].Stamp = Stale;
+        _markedStale = true;
+    }
 
     /// <summary>The collider's shape was just brought to its transform.</summary>
     internal void MarkSynced(Collider collider) => _tracking[collider.Slot].Stamp = collider.Tracked.ChangeStamp;
@@ -373,6 +381,10 @@ public sealed class PhysicsWorld : IDisposable
     private void Sync(float dt)
     {
         foreach (var rb in _bodies) SyncBody(rb, dt);
+        uint latest = Transform.LatestStamp;
+        if (latest == _scannedAt && !_markedStale) return;
+        _scannedAt = latest;
+        _markedStale = false;
         var tracking = _tracking;
         for (int i = 0; i < _colliders.Count; i++)
         {

@@ -116,6 +116,12 @@ public sealed class QueryTests : IDisposable
         door.Transform.LocalScale = new Vector3(1f, 3f, 1f);
         Assert.True(PhysicsQueries.CheckSphere(probeDoor + new Vector3(0f, 5.5f, 0f), 0.1f));
         Assert.False(PhysicsQueries.CheckSphere(probeDoor + new Vector3(0f, -0.5f, 0f), 0.1f));
+
+        // A new size alone, with nothing moved since the last query, is seen by the next one.
+        var beside = probeDoor + new Vector3(3f, 1f, 0f);
+        Assert.False(PhysicsQueries.CheckSphere(beside, 0.1f));
+        door.Size = new Vector3(8f, 2f, 0.2f);
+        Assert.True(PhysicsQueries.CheckSphere(beside, 0.1f));
     }
 
     [Fact]
