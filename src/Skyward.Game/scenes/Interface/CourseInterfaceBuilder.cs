@@ -257,8 +257,9 @@ public static class CourseInterfaceBuilder
         Image(picture, Palette.Sun);
         Title("Title", banner.Transform, BottomCentre, new Vector2(0f, 130f), new Vector2(900f, 140f), "Checkpoint!", 120f, Palette.White,
             Palette.SunDeep);
-        Label(Element("Saved", banner.Transform, BottomCentre, new Vector2(0f, 20f), new Vector2(700f, 60f)), "Progress saved", 44f,
-            Palette.Ink, bold: true);
+        // On a card of its own: a dark text straight on the scene is lost against the character and the night.
+        var saved = Card("Saved", banner.Transform, BottomCentre, new Vector2(0f, 40f), new Vector2(400f, 68f), Palette.White, 1f);
+        Label(Stretched("Text", saved.Face.Transform), "Progress saved", 42f, Palette.Ink, bold: true);
         banner.GameObject.Add(new RandomTitle
         {
             title =
