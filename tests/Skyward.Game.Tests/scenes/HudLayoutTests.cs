@@ -16,6 +16,9 @@ public sealed class HudLayoutTests : IDisposable
         "Sprint Button", "High", "Double", "Balloon",
     ];
 
+    // Shown over the play screen now and then: the pointer to the next checkpoint and the countdown to an ad break.
+    private static readonly string[] Indicators = ["Play Screen/Fit/Next Checkpoint Arrow", "Ad Countdown"];
+
     // What shows while climbing: the play screen, and the popups that open over it during a climb.
     private static readonly string[] Screens = ["Play Screen", "Start Game", "Revive", "Congratulation", "Finish Screen"];
 
@@ -69,6 +72,14 @@ public sealed class HudLayoutTests : IDisposable
                 $"{name} at {box} leaves the {width}x{height} screen (top {top})");
             rects.Add((name, box));
         }
+        var canvas = GameObject.Find("Interface Canvas")!.Transform;
+        foreach (string path in Indicators)
+        {
+            var indicator = canvas.Find(path)!.GameObject;
+            indicator.SetActive(true);
+            _host.Step();
+            rects.Add((indicator.Name, ScreenBox(RectTransform.Of(indicator))));
+        }
         // The frame-rate readout is drawn over everything, so it must find a free corner of its own.
         var readout = Assert.Single(_host.Engine.Interface.GuiLabels, l => l.Text.EndsWith("FPS", StringComparison.Ordinal)).Area;
         rects.Add(("Frame Rate", readout with { Y = height - readout.Y - readout.Height }));
@@ -99,10 +110,15 @@ public sealed class HudLayoutTests : IDisposable
     {
         var r = rect.Rect;
         var m = rect.Transform.LocalToWorld;
-        var a = Vector3.Transform(new Vector3(r.X, r.Y, 0f), m);
-        var b = Vector3.Transform(new Vector3(r.X + r.Width, r.Y + r.Height, 0f), m);
-        var min = Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
-        var max = Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        // All four corners: a turned element (the checkpoint pointer) covers more than two of them span.
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in new[] { new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height) })
+        {
+            var p = Vector3.Transform(new Vector3(corner, 0f), m);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 

@@ -290,7 +290,8 @@ public static class CourseInterfaceBuilder
 
     private static (GameObject Root, Image Ring, TextLabel Text) AlertInter(Transform root)
     {
-        var alert = Centred("Ad Countdown", root, Middle, new Vector2(0f, 120f), new Vector2(230f));
+        // Low enough to clear the pointer to the next checkpoint under the meter.
+        var alert = Centred("Ad Countdown", root, Middle, new Vector2(0f, 70f), new Vector2(230f));
         Image(alert, Palette.Ink.WithAlpha(0.8f), Sprite.Circle);
         var text = Label(Stretched("Seconds", alert.Transform), "5s", 84f, Palette.White, bold: true);
         var ring = Image(Stretched("Ring", alert.Transform, 8f), Palette.Sun, Sprite.Ring);
