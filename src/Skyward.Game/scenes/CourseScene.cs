@@ -95,7 +95,8 @@ public static class CourseScene
         var pause = PauseMenuBuilder.Build(ui, rig.Controller);
         climb.menus = [ui.UI.PopUpStartGame, pause.ControlsOverlay.GameObject, ui.UI.ShopUI, ui.UI.settingBG, ui.UI.skinPopUp];
         var readout = new GameObject("Frame Rate");
-        readout.Add(new FrameRateReadout { counter = readout.Add(new FPSCounter { Enabled = false }) });
+        var corner = new[] { RectTransform.Of(ui.SettingsButton.GameObject), RectTransform.Of(ui.Climb.Timer.panel!) };
+        readout.Add(new FrameRateReadout { counter = readout.Add(new FPSCounter { Enabled = false, below = corner }) });
 
         if (options.PressPlay) new GameObject("Play Presser").Add(new PlayButtonPresser { playButton = ui.PlayButton });
         Log.Info($"Course {OutsideText.Quote(course.Name)} built: {course.Pieces.Count} pieces, {flags.Count} checkpoints.");

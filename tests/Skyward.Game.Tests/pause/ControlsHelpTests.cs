@@ -47,7 +47,6 @@ public sealed class ControlsHelpTests
         using var run = new CourseRun(pressPlay: false);
         run.Step(120);
         run.Tap(Key.Enter);
-        run.Tap(Key.Enter);
         run.Step(30);
         Assert.True(Overlay.ActiveSelf);
         Assert.False(run.Engine.Interface.Focus.Visible);

@@ -27,6 +27,7 @@ public sealed class HudLayoutTests : IDisposable
         _host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = 3, Scenes = GameScenes.BuildOrder(options) });
         _host.Engine.Scenes.Load(GameScenes.CourseIndex);
         _host.Engine.Settings.ShowRunTimer = true;
+        _host.Engine.Settings.ShowFrameRate = true;
         _host.Step(60);
     }
 
@@ -68,6 +69,9 @@ public sealed class HudLayoutTests : IDisposable
                 $"{name} at {box} leaves the {width}x{height} screen (top {top})");
             rects.Add((name, box));
         }
+        // The frame-rate readout is drawn over everything, so it must find a free corner of its own.
+        var readout = Assert.Single(_host.Engine.Interface.GuiLabels, l => l.Text.EndsWith("FPS", StringComparison.Ordinal)).Area;
+        rects.Add(("Frame Rate", readout with { Y = height - readout.Y - readout.Height }));
         for (int i = 0; i < rects.Count; i++)
         {
             for (int j = i + 1; j < rects.Count; j++)

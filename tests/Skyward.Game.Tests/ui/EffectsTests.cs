@@ -259,12 +259,12 @@ public sealed class EffectsTests : IDisposable
             _host.Step();
             Assert.Equal("0.00FPS", counter.Text);
             var label = Assert.Single(_host.Engine.Interface.GuiLabels);
-            Assert.Equal(new Rect(20f, 20f, 1000f, 250f), label.Area);
+            Assert.Equal(new Rect(20f, 20f, 220f, 40f), label.Area);
             Assert.Equal(30f, label.FontSize);
             // A top banner's strip would hide it: it sits below.
             _host.Engine.Interface.TopInset = 70f;
             _host.Step();
-            Assert.Equal(new Rect(20f, 90f, 1000f, 250f), _host.Engine.Interface.GuiLabels[0].Area);
+            Assert.Equal(new Rect(20f, 90f, 220f, 40f), _host.Engine.Interface.GuiLabels[0].Area);
             Assert.True(label.Bold);
             Assert.Equal(new Rgba(0f, 0f, 0f, 1f), label.Color);
 

@@ -97,9 +97,7 @@ public sealed class NoMouseTests : IDisposable
         var ui = UIManager.instance!;
         Assert.True(ui.MainMenuUI!.ActiveSelf);
 
-        // The main menu: the first press shows the focus on Play, the second presses it.
-        Press(device, "confirm");
-        Assert.Equal("Play Button", Focus.Focused?.GameObject.Name);
+        // The main menu: the press that closed the ad did nothing else; the next one presses Play.
         Press(device, "confirm");
         Assert.False(ui.MainMenuUI.ActiveSelf);
 

@@ -90,6 +90,35 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void EnterPressesTheDefaultOfAScreenShownUnderThePointerButNotOfAPopupItOpens()
+    {
+        // A title screen that showed while the pointer was in use: no focus yet.
+        var menu = _ui.Box("menu", Vector2.Zero, new Vector2(1200f, 700f));
+        var play = AddButton("play", new Vector2(0f, -200f), menu.Transform);
+        menu.GameObject.AddComponent<FocusScope>().Default = play;
+        var (popup, grid, _) = Popup();
+        popup.GameObject.SetActive(false);
+        play.OnClick.AddListener(() => popup.GameObject.SetActive(true));
+        _ui.Host.Step();
+        Assert.Null(Focus.Focused);
+
+        // The first Enter presses Play; the popup it opens shows its focus and waits for a press of its own.
+        Tap(Key.Enter);
+        Assert.Equal(["play"], _clicks);
+        Assert.Same(grid[0], Focus.Focused);
+        Tap(Key.Enter);
+        Assert.Equal(["play", "top-left"], _clicks);
+
+        // A popup without a default, shown under the pointer: the first press only shows where the focus is.
+        _ui.MoveMouse(new Vector2(10f, 10f));
+        _ui.MoveMouse(new Vector2(20f, 10f));
+        Assert.Null(Focus.Focused);
+        Tap(GamepadButton.A);
+        Assert.Equal(["play", "top-left"], _clicks);
+        Assert.Same(grid[0], Focus.Focused);
+    }
+
+    [Fact]
     public void OnlyControlsAClickCouldReachTakeTheFocus()
     {
         var (_, grid, _) = Popup();

@@ -109,8 +109,15 @@ public sealed class FocusNavigator
         if (Pressed(input, Key.Enter, GamepadButton.A) && (Focused != null || _scope != null))
         {
             Swallow(input, Key.Enter, GamepadButton.A);
-            // The first press only shows where the focus is.
             if (Focused is IFocusable target) target.Submit();
+            else if (_scope?.Default is { } preferred && IsReachable(preferred) && preferred is IFocusable submit)
+            {
+                // A screen that showed while the pointer was in use (the main menu behind the start-up ad): Enter
+                // presses its default, as on a desktop dialog.
+                Focused = preferred;
+                submit.Submit();
+            }
+            // Elsewhere the first press only shows where the focus is.
             else FocusFirst();
             return;
         }

@@ -8,7 +8,10 @@ namespace Skyward.Platform;
 /// </summary>
 public sealed class FocusScope : Behaviour
 {
-    /// <summary>The control focused first; null takes the first in reading order other than <see cref="Cancel"/>.</summary>
+    /// <summary>
+    /// The control focused first; null takes the first in reading order other than <see cref="Cancel"/>. Enter or
+    /// gamepad A on a scope that shows without the focus (it opened while the pointer was in use) presses it.
+    /// </summary>
     public Behaviour? Default { get; set; }
 
     /// <summary>What Esc and gamepad B press (a close or back button); null leaves them to the game.</summary>
