@@ -7,7 +7,8 @@ median of each figure per setup, so that a busy machine slows every setup alike.
 
 Setups: the shipped course, 16 copies side by side and stacked (tools/course-copies.py), the naive program at 150
 and 339 boxes, each at 1280x720 and 1920x1080; the simulation alone headless at 1x and 16x; and the start to the
-first frame of the default start and of --scene course. Figures come from the bench files as written.
+first frame of the default start and of --scene course. Every game run has --seed 1; figures come from the bench
+files as written.
 """
 import argparse
 import json
@@ -59,7 +60,7 @@ def run(kind, args, folder, index):
     bench = os.path.join(folder, f"bench-{index}.json")
     if kind == "game":
         data = tempfile.mkdtemp(dir=folder)
-        command = ["dotnet", GAME, *args, "--bench", bench, "--data-dir", data]
+        command = ["dotnet", GAME, *args, "--seed", "1", "--bench", bench, "--data-dir", data]
     else:
         command = ["dotnet", NAIVE, *args, "--bench", bench]
     subprocess.run(command, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, check=True)
