@@ -67,6 +67,8 @@ public sealed class FPSCounter : Behaviour
             var r = control.Rect;
             // Screen points are y up from the bottom; the label's area is measured from the top.
             var bottomLeft = control.LocalToScreen(new Vector2(r.X, r.Y));
+            // The play screen hides by shrinking to nothing (behind the main menu): its buttons are not there then.
+            if (control.LocalToScreen(new Vector2(r.X + r.Width, r.Y)).X - bottomLeft.X < 1f) continue;
             area = area with { X = MathF.Max(Area.X, bottomLeft.X), Y = MathF.Max(area.Y, ui.ScreenSize.Y - bottomLeft.Y + Gap) };
         }
         return area;

@@ -112,8 +112,8 @@ public sealed class FocusNavigator
             if (Focused is IFocusable target) target.Submit();
             else if (_scope?.Default is { } preferred && IsReachable(preferred) && preferred is IFocusable submit)
             {
-                // A screen that showed while the pointer was in use (the main menu behind the start-up ad): Enter
-                // presses its default, as on a desktop dialog.
+                // A screen that showed while the pointer was in use (the main menu behind the start-up ad) has no
+                // focus yet: Enter presses its default, as on a desktop dialog.
                 Focused = preferred;
                 submit.Submit();
             }
