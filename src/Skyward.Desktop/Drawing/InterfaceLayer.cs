@@ -5,7 +5,8 @@ namespace Skyward.Desktop.Drawing;
 
 /// <summary>
 /// The still part of the interface kept in a texture the size of the window, premultiplied, and laid over the world
-/// tile by tile: only the tiles something was drawn in are copied, so an unchanged HUD costs a few small quads.
+/// tile by tile: only the tiles something was drawn in are copied, so an unchanged HUD costs a few small quads. Tiles an
+/// opaque shape covers whole hide the world completely; the world is spared shading them (<see cref="WriteHiddenDepth"/>).
 /// </summary>
 internal sealed class InterfaceLayer : IDisposable
 {
@@ -13,6 +14,7 @@ internal sealed class InterfaceLayer : IDisposable
 
     private RenderTexture2D _target;
     private bool[] _tiles = Array.Empty<bool>();
+    private readonly OpaqueTiles _opaque = new(Tile);
     private int _columns;
     private int _rows;
     private ulong _key;
@@ -37,6 +39,7 @@ internal sealed class InterfaceLayer : IDisposable
             _tiles = new bool[_columns * _rows];
         }
         Array.Clear(_tiles);
+        _opaque.Reset(width, height);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -55,6 +58,48 @@ internal sealed class InterfaceLayer : IDisposable
         {
             for (int x = x0; x < x1; x++) _tiles[y * _columns + x] = true;
         }
+    }
+
+    /// <summary>Notes a shape drawn fully opaque into the layer (screen pixels, y down): it hides what is under it.</summary>
+    public void CoverOpaque(ReadOnlySpan<Vector2> outline) => _opaque.Cover(outline);
+
+    /// <summary>
+    /// Writes the nearest depth into the window where the layer hides everything, so that the world drawn next is not
+    /// shaded there; only while the layer still holds this frame's interface. Expects raylib's 2-D screen state.
+    /// </summary>
+    public void WriteHiddenDepth()
+    {
+        if (!_valid) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int y = 0; y < _rows; y++)
+        {
+            int x = 0;
+            while (x < _columns)
+            {
+                if (!_opaque[x, y])
+                {
+                    x++;
+                    continue;
+                }
+                int start = x;
+                while (x < _columns && _opaque[x, y]) x++;
+                float left = start * Tile, top = y * Tile;
+                float right = MathF.Min(x * Tile, Width), bottom = MathF.Min(top + Tile, Height);
+                // Depth 0 in raylib's screen projection: in front of everything the world draws.
+                Rlgl.Vertex3f(left, top, 0f);
+                Rlgl.Vertex3f(left, bottom, 0f);
+                Rlgl.Vertex3f(right, bottom, 0f);
+                Rlgl.Vertex3f(right, top, 0f);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
     }
 
     public void EndRedraw(ulong key)

@@ -14,9 +14,10 @@ namespace Skyward.Desktop.Drawing;
 /// rotation and scale, text too. What has been drawn the same for a few frames is kept in a cached layer that is laid
 /// over the world as it is, and drawn again only when one of its elements changes; what changes from frame to frame
 /// draws live on top, as long as nothing kept lies over it in the tree's order (from there on everything draws live).
-/// Allocation-free once every text has been laid out.
+/// Each frame is laid out (<see cref="Prepare"/>) before the world is drawn, so that the world can leave out what the
+/// cached layer will hide, and drawn (<see cref="Draw"/>) after it. Allocation-free once every text has been laid out.
 /// </summary>
-internal sealed unsafe class InterfaceRenderer : IDisposable
+internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCover
 {
     private const int GuiLayoutSlots = 16;
 
@@ -33,6 +34,11 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly HashSet<Canvas> _prepared = new();
     private int _guiNext;
     private float _screenHeight;
+    private int _width;
+    private int _height;
+    private int _split;
+    private ulong _key;
+    private bool _layerHeld;
 
     public InterfaceRenderer(FontLibrary fonts)
     {
@@ -49,23 +55,44 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     /// <summary>Elements drawn from the cached layer in the last frame.</summary>
     public int CachedCount { get; private set; }
 
-    public void Draw(Engine engine, int width, int height)
+    /// <summary>Lays this frame's interface out and sorts it into the cached layer and what draws live.</summary>
+    public void Prepare(Engine engine, int width, int height)
     {
         var ui = engine.Interface;
         ui.ScreenSize = new Vector2(width, height);
         ui.Layout();
         _screenHeight = height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        _width = width;
+        _height = height;
         _items.Clear();
         var canvases = ui.Canvases;
         PrepareNewCanvases(canvases);
         for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].GameObject, 1f);
-        DrawItems(width, height);
+        _key = 0;
+        _split = 0;
+        _live.Clear();
+        if (CacheStill) _split = Split(_items, _live, out _key);
+        CachedCount = _split - _live.Count;
+        _layerHeld = CachedCount > 0 && _layer.Holds(_key, width, height);
+    }
+
+    /// <summary>Where the cached layer, unchanged since it was drawn, hides the world this frame.</summary>
+    public void WriteHiddenDepth()
+    {
+        if (_layerHeld) _layer.WriteHiddenDepth();
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> laid out this frame, over the world.</summary>
+    public void Draw(Engine engine)
+    {
+        var ui = engine.Interface;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        DrawItems();
         var labels = ui.GuiLabels;
         for (int i = 0; i < labels.Count; i++) DrawGuiLabel(labels[i]);
-        if (ui.Focus.Visible && ui.Focus.Focused?.GetComponent<RectTransform>() is { } focused) DrawFocusRing(focused, height);
+        if (ui.Focus.Visible && ui.Focus.Focused?.GetComponent<RectTransform>() is { } focused) DrawFocusRing(focused, _height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -76,26 +103,21 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         _fonts.Dispose();
     }
 
-    private void DrawItems(int width, int height)
+    private void DrawItems()
     {
-        ulong key = 0;
-        int split = 0;
-        _live.Clear();
-        if (CacheStill) split = Split(_items, _live, out key);
-        CachedCount = split - _live.Count;
         if (CachedCount > 0)
         {
-            if (!_layer.Holds(key, width, height))
+            if (!_layerHeld)
             {
-                _layer.BeginRedraw(width, height);
-                for (int i = 0; i < split; i++)
+                _layer.BeginRedraw(_width, _height);
+                for (int i = 0; i < _split; i++)
                 {
                     var item = _items[i];
                     if (!item.Steady) continue;
-                    DrawItem(item);
+                    DrawItem(item, intoLayer: true);
                     _layer.Touch(item.Min, item.Max);
                 }
-                _layer.EndRedraw(key);
+                _layer.EndRedraw(_key);
             }
             _layer.Composite();
         }
@@ -104,7 +126,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             _layer.Invalidate();
         }
         foreach (int i in _live) DrawItem(_items[i]);
-        for (int i = split; i < _items.Count; i++) DrawItem(_items[i]);
+        for (int i = _split; i < _items.Count; i++) DrawItem(_items[i]);
     }
 
     /// <summary>
@@ -243,12 +265,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         return graphic.SteadyFrames >= SteadyAfter;
     }
 
-    private void DrawItem(in InterfaceItem item)
+    private void DrawItem(in InterfaceItem item, bool intoLayer = false)
     {
         switch (item.Kind)
         {
             case InterfaceItemKind.Image:
-                DrawImage((Image)item.Source, item.Rect, item.Transform, MathF.Sqrt(item.ScaleX * item.ScaleY), item.Alpha);
+                DrawImage((Image)item.Source, item.Rect, item.Transform, MathF.Sqrt(item.ScaleX * item.ScaleY), item.Alpha, intoLayer);
                 break;
             case InterfaceItemKind.Label:
                 DrawLabel((TextLabel)item.Source, item.Rect, item.Transform, item.ScaleY, item.Alpha);
@@ -301,7 +323,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, pad, RlColor.White);
     }
 
-    private void DrawImage(Image image, Rect rect, in Matrix4x4 m, float pixelScale, float alpha)
+    private void DrawImage(Image image, Rect rect, in Matrix4x4 m, float pixelScale, float alpha, bool intoLayer)
     {
         var color = image.EffectiveColor;
         if (color.A * alpha <= 0.002f) return;
@@ -314,6 +336,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             int n = Math.Min(polygon.Length, _screenPoints.Length);
             for (int i = 0; i < n; i++) _screenPoints[i] = ToScreen(polygon[i], m);
             fixed (Vector2* points = _screenPoints) Raylib.DrawTriangleFan(points, n, tint);
+            if (intoLayer && tint.A == 255) _layer.CoverOpaque(_screenPoints.AsSpan(0, n));
         }
     }
 

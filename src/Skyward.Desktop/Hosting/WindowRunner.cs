@@ -150,10 +150,13 @@ public static class WindowRunner
         private void Draw(int width, int height, bool capture)
         {
             Raylib.BeginDrawing();
-            world.Render(engine, width, height);
             _uiClock.Start();
-            ui.Draw(engine, width, height);
-            _stats?.RecordStages(world.Stats, _uiClock.Lap());
+            ui.Prepare(engine, width, height);
+            double uiMs = _uiClock.Lap();
+            world.Render(engine, width, height, ui);
+            _uiClock.Start();
+            ui.Draw(engine);
+            _stats?.RecordStages(world.Stats, uiMs + _uiClock.Lap());
             AdOverlayView.Draw(width, height);
             if (capture && options.ScreenshotPath != null)
             {

@@ -27,8 +27,16 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Uploads a merged chunk mesh now and keeps it, however long it goes unseen, until it is released.</summary>
-    public void Pin(Mesh mesh, long frame) => Get(mesh, frame, hullNormals: false).Pinned = true;
+    /// <summary>
+    /// Uploads a merged chunk mesh now and keeps it, however long it goes unseen, until it is released. The chunk's
+    /// own copy of the vertices is dropped: only the card draws it, and a rebuild merges the pieces afresh.
+    /// </summary>
+    public void Pin(Mesh mesh, long frame)
+    {
+        if (_meshes.ContainsKey(mesh)) return;
+        Get(mesh, frame, hullNormals: false).Pinned = true;
+        mesh.DropVertexData();
+    }
 
     /// <summary>A renderer's own vertex buffer for its skinned figure; a new one when its mesh changed.</summary>
     public GpuMesh GetSkinned(Renderer renderer, Mesh mesh, long frame)

@@ -56,8 +56,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The TrueType font for text placed in the world (signs, quiz boards).</summary>
     public void SetWorldFont(Font font) => _font = font;
 
-    /// <summary>Called between BeginDrawing and the interface; clears to the sky and draws the world.</summary>
-    public void Render(Engine engine, int width, int height)
+    /// <summary>
+    /// Called between BeginDrawing and the interface; clears to the sky and draws the world, leaving out what
+    /// <paramref name="cover"/> will hide.
+    /// </summary>
+    public void Render(Engine engine, int width, int height, IWorldCover? cover = null)
     {
         _clock.Start();
         _counter.Reset();
@@ -97,6 +100,7 @@ public sealed class SceneRenderer : IDisposable
         }
         double shadowMs = _clock.Lap();
 
+        cover?.WriteHiddenDepth();
         GlState.Begin3D(view, projection);
         _surfaces.Draw(_opaque, light, eye, viewProj, shadowMap, _counter);
         _highlights.DrawOutlines(world, _meshes, viewProj, aspect, _counter);

@@ -5,21 +5,24 @@ namespace Skyward.Platform;
 /// <summary>
 /// Triangles with normals and texture coordinates, split into sub-meshes that take one material slot each.
 /// Front faces wind clockwise seen from the front, as in a left-handed engine: the face normal is
-/// cross(b - a, c - a). Meshes do not change after they are made, so renderers and drawing share them freely.
+/// cross(b - a, c - a). Meshes do not change after they are made, so renderers and drawing share them freely; a merged
+/// chunk's mesh, which only the graphics card draws, lets go of its vertices once uploaded (<see cref="DropVertexData"/>).
 /// </summary>
 public sealed class Mesh
 {
     /// <summary>Where a face coordinate means "no edge line": the middle of a face.</summary>
     public static readonly Vector2 NoEdge = new(0.5f, 0.5f);
 
-    private readonly Vector3[] _vertices;
-    private readonly Vector3[] _normals;
-    private readonly Vector2[] _uv;
-    private readonly Vector2[] _faceUv;
-    private readonly int[] _indices;
+    private Vector3[] _vertices;
+    private Vector3[] _normals;
+    private Vector2[] _uv;
+    private Vector2[] _faceUv;
+    private int[] _indices;
     private readonly SubMesh[] _subMeshes;
     private readonly byte[]? _boneIndices;
     private Aabb[]? _boneBounds;
+    private readonly int _vertexCount;
+    private readonly int _indexCount;
 
     /// <param name="faceUv">
     /// 0 to 1 across each flat face; thin dark lines are drawn where it reaches 0 or 1. Leave it out (or use
@@ -55,6 +58,8 @@ public sealed class Mesh
         _indices = indices;
         _subMeshes = subMeshes;
         _boneIndices = boneIndices;
+        _vertexCount = vertices.Length;
+        _indexCount = indices.Length;
 
         var bounds = Aabb.Empty;
         foreach (var v in vertices) bounds = bounds.Encapsulate(v);
@@ -63,9 +68,9 @@ public sealed class Mesh
 
     public string Name { get; }
 
-    public int VertexCount => _vertices.Length;
+    public int VertexCount => _vertexCount;
 
-    public int TriangleCount => _indices.Length / 3;
+    public int TriangleCount => _indexCount / 3;
 
     public int SubMeshCount => _subMeshes.Length;
 
@@ -137,9 +142,19 @@ public sealed class Mesh
         return builder.Build(name);
     }
 
-    internal Vector3[] VertexArray => _vertices;
-
-    internal Vector3[] NormalArray => _normals;
+    /// <summary>
+    /// Lets go of the vertices and indices (a merged chunk's mesh once the graphics card holds it: nothing reads them
+    /// again). Counts, sub-meshes and bounds stay; the spans read empty from then on.
+    /// </summary>
+    internal void DropVertexData()
+    {
+        if (_boneIndices != null) throw new InvalidOperationException($"Mesh '{Name}' has bones; its vertices are posed again every frame.");
+        _vertices = [];
+        _normals = [];
+        _uv = [];
+        _faceUv = [];
+        _indices = [];
+    }
 
     private static T[] Filled<T>(int count, T value)
     {

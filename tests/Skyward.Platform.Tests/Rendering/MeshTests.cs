@@ -144,6 +144,20 @@ public sealed class MeshTests
         }
     }
 
+    [Fact]
+    public void DroppingTheVerticesKeepsWhatDrawingAndCullingRead()
+    {
+        var merged = Mesh.Combine([new MeshPart(Primitives.Box, Matrix4x4.CreateTranslation(3f, 0f, 0f))]);
+        var (bounds, vertices, triangles, subMesh) = (merged.Bounds, merged.VertexCount, merged.TriangleCount, merged.GetSubMesh(0));
+        merged.DropVertexData();
+        Assert.Equal((bounds, vertices, triangles, subMesh), (merged.Bounds, merged.VertexCount, merged.TriangleCount, merged.GetSubMesh(0)));
+        Assert.True(merged.Vertices.IsEmpty && merged.Normals.IsEmpty && merged.Uv.IsEmpty && merged.FaceUv.IsEmpty && merged.Indices.IsEmpty);
+
+        var posed = Mesh.Combine([new MeshPart(Primitives.Box, Matrix4x4.Identity, 0, 1)]);
+        Assert.Throws<InvalidOperationException>(posed.DropVertexData);
+        Assert.False(posed.Vertices.IsEmpty);
+    }
+
     private static Aabb Round(Aabb b) => new(Round(b.Min), Round(b.Max));
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
