@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyward.Platform;
 using Mesh = Skyward.Platform.Mesh;
@@ -34,21 +35,33 @@ internal sealed unsafe class GpuMesh : IDisposable
         var smooth = hullNormals ? SmoothNormals(mesh) : null;
         Smooth = dynamic ? smooth ?? mesh.Normals.ToArray() : [];
 
-        var vertices = new float[Math.Max(1, VertexCount * FloatsPerVertex)];
-        Fill(vertices, mesh.Vertices, mesh.Normals, smooth ?? mesh.Normals, mesh.Uv, mesh.FaceUv);
-        var indices = new ushort[Math.Max(1, IndexCount)];
-        var source = mesh.Indices;
-        for (int i = 0; i < source.Length; i++) indices[i] = (ushort)source[i];
+        // Laid out in native memory freed straight after the upload: a course's worth of meshes would otherwise
+        // leave megabytes of garbage that play never allocates enough to collect.
+        int floats = Math.Max(1, VertexCount * FloatsPerVertex);
+        int shorts = Math.Max(1, IndexCount);
+        var vertices = (float*)NativeMemory.Alloc((nuint)floats, sizeof(float));
+        var indices = (ushort*)NativeMemory.Alloc((nuint)shorts, sizeof(ushort));
+        try
+        {
+            Fill(new Span<float>(vertices, floats), mesh.Vertices, mesh.Normals, smooth ?? mesh.Normals, mesh.Uv, mesh.FaceUv);
+            var source = mesh.Indices;
+            for (int i = 0; i < source.Length; i++) indices[i] = (ushort)source[i];
 
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        fixed (float* v = vertices) _vbo = Rlgl.LoadVertexBuffer(v, vertices.Length * sizeof(float), dynamic);
-        Attribute(0, 3, 0);
-        Attribute(1, 2, 3);
-        Attribute(2, 3, 5);
-        Attribute(5, 2, 8);
-        Attribute(4, 3, 10);
-        fixed (ushort* i = indices) _ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
+            _vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_vao);
+            _vbo = Rlgl.LoadVertexBuffer(vertices, floats * sizeof(float), dynamic);
+            Attribute(0, 3, 0);
+            Attribute(1, 2, 3);
+            Attribute(2, 3, 5);
+            Attribute(5, 2, 8);
+            Attribute(4, 3, 10);
+            _ebo = Rlgl.LoadVertexBufferElement(indices, shorts * sizeof(ushort), false);
+        }
+        finally
+        {
+            NativeMemory.Free(vertices);
+            NativeMemory.Free(indices);
+        }
         Rlgl.DisableVertexArray();
     }
 
@@ -88,7 +101,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         fixed (float* v = vertices) Rlgl.UpdateVertexBuffer(_vbo, v, VertexCount * Stride, 0);
     }
 
-    public static void Fill(float[] target, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector3> smooth,
+    public static void Fill(Span<float> target, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector3> smooth,
         ReadOnlySpan<Vector2> uv, ReadOnlySpan<Vector2> faceUv)
     {
         for (int i = 0, o = 0; i < positions.Length; i++, o += FloatsPerVertex)
