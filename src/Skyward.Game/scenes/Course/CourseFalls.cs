@@ -12,7 +12,7 @@ namespace Skyward.Game.Scenes.Course;
 /// </summary>
 public sealed class CourseFalls
 {
-    /// <summary>How far past an edge a walk or a short hop off it comes down.</summary>
+    /// <summary>How far past an edge a step or a short hop off it comes down; a walk carries on as far as <see cref="CourseReach.Carry"/>.</summary>
     public const float EdgeMargin = 1f;
 
     /// <summary>Checkpoint pads are at least this wide, the point this far inside their edges and moving pieces this far away.</summary>
@@ -62,7 +62,7 @@ public sealed class CourseFalls
         return MathF.Abs(direction.X) >= MathF.Abs(direction.Y) ? (direction.X > 0f ? "+x" : "-x") : (direction.Y > 0f ? "+z" : "-z");
     }
 
-    /// <summary>Samples points just past each named side and asks what a fall there comes down on.</summary>
+    /// <summary>Samples points along each named side and asks what a fall off it there comes down on.</summary>
     private void CheckEdges(CourseBox from, IReadOnlySet<string> sides, CourseGeometry geometry, List<string> problems)
     {
         foreach (var side in sides)
@@ -70,8 +70,7 @@ public sealed class CourseFalls
             string? fault = null;
             foreach (var point in EdgePoints(from, side))
             {
-                var (below, blocked) = Below(from, point, geometry);
-                fault = blocked ? null : LandingFault(from, point, below, geometry);
+                fault = FallFault(from, point, Outward(side), geometry);
                 if (fault != null) break;
             }
             if (fault != null)
@@ -80,6 +79,34 @@ public sealed class CourseFalls
                     $"piece {from.Piece.Index} ({from.Piece.Kind}{Name(from.Piece)}): a fall off its {side} side {fault}."));
             }
         }
+    }
+
+    private static Vector2 Outward(string side)
+    {
+        float sign = side[0] == '+' ? 1f : -1f;
+        return side[1] == 'x' ? new Vector2(sign, 0f) : new Vector2(0f, sign);
+    }
+
+    /// <summary>
+    /// Walks out from the point just past the edge as far as a walk off it carries the body before it comes down on what
+    /// lies below, and returns the first fault met; a box standing up in the way stops the fall there.
+    /// </summary>
+    private string? FallFault(CourseBox from, Vector2 point, Vector2 outward, CourseGeometry geometry)
+    {
+        var (first, firstBlocked) = Below(from, point, geometry);
+        if (firstBlocked) return null;
+        string? fault = LandingFault(from, point, first, geometry);
+        if (fault != null || first is not { } landing || landing.Role is BoxRole.Deadly or BoxRole.Trap) return fault;
+        float carry = _reach.Carry(from.Top - landing.Top) + CourseReach.BodyRadius - EdgeMargin;
+        for (float d = SampleSpacing; d < carry + SampleSpacing; d += SampleSpacing)
+        {
+            var there = point + outward * MathF.Min(d, carry);
+            var (below, blocked) = Below(from, there, geometry);
+            if (blocked) return null;
+            fault = LandingFault(from, there, below, geometry);
+            if (fault != null) return fault;
+        }
+        return null;
     }
 
     private static IEnumerable<Vector2> EdgePoints(CourseBox box, string side)
