@@ -147,6 +147,9 @@ public sealed class FollowCameraRig : Behaviour
         return reached;
     }
 
+    /// <summary>How far short of a wall a sweep stops the camera's sphere.</summary>
+    private const float ContactSkin = 0.01f;
+
     private bool Overlaps(Vector3 position) => CollisionRadius > 0f && Physics.CheckSphere(position, CollisionRadius, CollisionMask);
 
     /// <summary>How far from <paramref name="from"/> along <paramref name="offset"/> a sphere of the rig's radius gets before a wall.</summary>
@@ -158,6 +161,7 @@ public sealed class FollowCameraRig : Behaviour
         var direction = offset / length;
         if (!Physics.SphereCast(from, CollisionRadius, direction, out var found, length, CollisionMask)) return from + offset;
         hit = true;
-        return from + direction * MathF.Max(0f, found.Distance);
+        // Stopped a hair short of the touch: a sphere left just touching counts as overlapping the wall.
+        return from + direction * MathF.Max(0f, found.Distance - ContactSkin);
     }
 }

@@ -6,7 +6,7 @@ namespace Skyward.Game.Tests.scenes;
 /// <summary>The course check on small courses: falls, jumps, joints and checkpoint pads.</summary>
 public sealed class CourseCheckTests
 {
-    private static readonly CourseReach Reach = new(-15f, 1.8f, 3.6f, 5.335f);
+    private static readonly CourseReach Reach = new(-15f, 1.8f, 3.6f, 5.335f, 2f);
 
     private static List<string> Problems(string checkpoints, string pieces)
     {
@@ -36,7 +36,19 @@ public sealed class CourseCheckTests
         { "the section before, one jump below", """[0, 9.7, -27], "size": [8, 1, 8]""", "", null },
         { "a deadly floor", Far, """, { "kind": "deadly", "position": [0, 5, -26], "size": [16, 0.4, 24] }""", null },
         { "a catch floor with steps back up", Far, CatchWithSteps, null },
+        { "the top of a catch floor's rim, the void outside", Far, RimUnderTheEdge, "comes down on the rim of piece 4 (catchFloor), and a step off its outer side reaches the void" },
+        { "a wall between two catch floors of the section", Far, RimUnderTheEdge + KerbJoin, null },
+        { "a rim a walk off the edge reaches", Far, """, { "kind": "catchFloor", "position": [-5.05, 7.3, -26], "size": [16.7, 0.6, 24] }""", "a fall off its +x side at (3.1, -29.5) comes down on the rim of piece 4" },
     };
+
+    // The +x wall of a catch floor stands just past piece 3's +x side.
+    private const string RimUnderTheEdge = """
+        , { "kind": "catchFloor", "position": [-5.4, 7.3, -26], "size": [16, 0.6, 24] }
+        """;
+
+    private const string KerbJoin = """
+        , { "kind": "catchFloor", "position": [11.15, 7.3, -26], "size": [17.7, 0.6, 24], "open": "-x" }
+        """;
 
     [Theory]
     [MemberData(nameof(Falls))]

@@ -82,7 +82,7 @@ public sealed class CourseSceneTests
     {
         // A ground jump peaks at 1.5 x the jump height, twice that with the high-jump booster.
         var controller = new ThirdPersonController();
-        var reach = new CourseReach(controller.Gravity, 1.5f * controller.JumpHeight, 3f * controller.JumpHeight, controller.SprintSpeed);
+        var reach = new CourseReach(controller.Gravity, 1.5f * controller.JumpHeight, 3f * controller.JumpHeight, controller.SprintSpeed, controller.MoveSpeed);
         var course = new CourseBuilder(CourseScene.PieceBuilders()).Load(CourseScene.DefaultCoursePath, PuzzleBank.Load(CourseScene.PuzzlesPath));
         var problems = reach.Problems(course);
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
@@ -92,7 +92,7 @@ public sealed class CourseSceneTests
     [Fact]
     public void AJumpBeyondReachIsNamed()
     {
-        var reach = new CourseReach(-15f, 1.8f, 3.6f, 5.335f);
+        var reach = new CourseReach(-15f, 1.8f, 3.6f, 5.335f, 2f);
         const string json = """
             { "checkpoints": [ { "position": [0, 0, 0] } ], "pieces": [
               { "kind": "platform", "position": [0, -0.5, 0], "size": [4, 1, 4] },

@@ -7,8 +7,8 @@ using Skyward.Platform;
 namespace Skyward.Game.Tests.scenes;
 
 /// <summary>
-/// Deliberate falls off the shipped course where a sprint or a sprint-jump once carried the character over the catch
-/// floor's rim: each ends on its own section, not back at the start.
+/// Deliberate falls off the shipped course where a walk, a sprint or a sprint-jump once ended on top of a catch floor's
+/// rim or carried the character over it: each ends on its own section, not on a rim or back at the start.
 /// </summary>
 public sealed class FallTests
 {
@@ -43,25 +43,31 @@ public sealed class FallTests
         mover.Enabled = true;
     }
 
-    // Where the character stands, which way (world x/z) it runs, whether it jumps once this far from where it started,
-    // and the checkpoint of the section it is in.
-    public static TheoryData<string, Vector3, Vector2, float, int> Falls => new()
+    private const float Walk = 2f;
+
+    // Where the character stands, which way (world x/z) and how fast it runs, whether it jumps once this far from where
+    // it started, and the checkpoint of the section it is in.
+    public static TheoryData<string, Vector3, Vector2, float, float, int> Falls => new()
     {
-        { "last stair before pad 2, sprint +z", new(-46.2f, 16.25f, -60.1f), new(0f, 1f), 0f, 1 },
-        { "last stair before pad 2, sprint -z", new(-46.2f, 16.25f, -60.1f), new(0f, -1f), 0f, 1 },
-        { "last stair before pad 2, sprint-jump +z", new(-46.2f, 16.25f, -60.1f), new(0f, 1f), 1.5f, 1 },
-        { "last stair before pad 2, sprint-jump -z", new(-46.2f, 16.25f, -60.1f), new(0f, -1f), 1.5f, 1 },
-        { "stairs of section 2, sprint +z", new(-39f, 14.25f, -60.1f), new(0f, 1f), 0f, 1 },
-        { "stairs of section 2, sprint-jump -z", new(-39f, 14.25f, -60.1f), new(0f, -1f), 1.5f, 1 },
-        { "pad 1, sprint-jump -z", new(0f, 8.05f, -58f), new(0f, -1f), 5.3f, 1 },
-        { "elevator bridge, sprint +x", new(15.5f, 45.05f, -17.3f), new(1f, 0f), 0f, 4 },
-        { "elevator bridge, sprint -x", new(15.5f, 45.05f, -17.3f), new(-1f, 0f), 0f, 4 },
-        { "elevator bridge, sprint-jump +x", new(15.5f, 45.05f, -17.3f), new(1f, 0f), 1.5f, 4 },
+        { "last stair before pad 2, walk +z", new(-46.2f, 16.25f, -60.1f), new(0f, 1f), Walk, 0f, 1 },
+        { "last stair before pad 2, sprint +z", new(-46.2f, 16.25f, -60.1f), new(0f, 1f), Sprint, 0f, 1 },
+        { "last stair before pad 2, sprint -z", new(-46.2f, 16.25f, -60.1f), new(0f, -1f), Sprint, 0f, 1 },
+        { "last stair before pad 2, sprint-jump +z", new(-46.2f, 16.25f, -60.1f), new(0f, 1f), Sprint, 1.5f, 1 },
+        { "last stair before pad 2, sprint-jump -z", new(-46.2f, 16.25f, -60.1f), new(0f, -1f), Sprint, 1.5f, 1 },
+        { "stairs of section 2, sprint +z", new(-39f, 14.25f, -60.1f), new(0f, 1f), Sprint, 0f, 1 },
+        { "stairs of section 2, sprint-jump -z", new(-39f, 14.25f, -60.1f), new(0f, -1f), Sprint, 1.5f, 1 },
+        { "pad 1, sprint-jump -z", new(0f, 8.05f, -58f), new(0f, -1f), Sprint, 5.3f, 1 },
+        { "elevator bridge, sprint +x", new(15.5f, 45.05f, -17.3f), new(1f, 0f), Sprint, 0f, 4 },
+        { "elevator bridge, sprint -x", new(15.5f, 45.05f, -17.3f), new(-1f, 0f), Sprint, 0f, 4 },
+        { "elevator bridge, sprint-jump +x", new(15.5f, 45.05f, -17.3f), new(1f, 0f), Sprint, 1.5f, 4 },
+        { "elevator bridge, sprint-jump -x", new(15.5f, 45.05f, -25f), new(-1f, 0f), Sprint, 1.5f, 4 },
+        { "last platform before pad 10, walk +z", new(-26.1f, 94.25f, -32.3f), new(0f, 1f), Walk, 0f, 9 },
+        { "last platform before pad 10, sprint -z", new(-26.1f, 94.25f, -32.3f), new(0f, -1f), Sprint, 0f, 9 },
     };
 
     [Theory]
     [MemberData(nameof(Falls))]
-    public void AFallEndsOnItsOwnSection(string name, Vector3 from, Vector2 heading, float jumpAfter, int checkpoint)
+    public void AFallEndsOnItsOwnSection(string name, Vector3 from, Vector2 heading, float speed, float jumpAfter, int checkpoint)
     {
         var data = Directory.CreateTempSubdirectory("skyward-fall").FullName;
         try
@@ -79,7 +85,7 @@ public sealed class FallTests
             {
                 var flat = new Vector2(Player.Transform.Position.X - from.X, Player.Transform.Position.Z - from.Z);
                 controls.Clear();
-                if (i < 90) controls.Walk = heading * Sprint;
+                if (i < 90) controls.Walk = heading * speed;
                 if (!jumped && flat.Length() > jumpAfter)
                 {
                     controls.Jump = true;

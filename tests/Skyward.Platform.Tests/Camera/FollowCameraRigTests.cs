@@ -70,6 +70,23 @@ public sealed class FollowCameraRigTests : IDisposable
         Assert.True(Rotation.Angle(target.WorldRotation, rig.Transform.WorldRotation) < 0.01f);
     }
 
+    [Fact]
+    public void AShoulderPointStoppedAtAWallKeepsTheCameraOutOfTheHead()
+    {
+        // The sweep toward the shoulder stops where the sphere just touches the wall; a point left touching must still
+        // count as clear, or the camera gives up and sits on the followed point, inside the character's head.
+        var target = Target(new Vector3(0f, 1.5f, 0f));
+        var wall = new GameObject("side wall");
+        wall.Transform.Position = new Vector3(0.8f, 1.5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 5f, 10f);
+        var rig = Rig(target);
+        rig.ShoulderOffset = new Vector3(1f, 0f, 0f);
+        _host.Step();
+
+        Assert.True(rig.CurrentDistance > 3.9f, $"pulled in to {rig.CurrentDistance}");
+        Assert.True(Vector3.Distance(rig.Transform.Position, target.Position) > 3.9f, $"camera at {rig.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(0, false, true)]
     [InlineData(PlayerLayer, false, false)]

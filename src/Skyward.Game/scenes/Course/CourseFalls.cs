@@ -12,7 +12,7 @@ namespace Skyward.Game.Scenes.Course;
 /// </summary>
 public sealed class CourseFalls
 {
-    /// <summary>How far past an edge a walk or a short hop off it comes down.</summary>
+    /// <summary>How far past an edge a step or a short hop off it comes down; a walk carries on as far as <see cref="CourseReach.Carry"/>.</summary>
     public const float EdgeMargin = 1f;
 
     /// <summary>Checkpoint pads are at least this wide, the point this far inside their edges and moving pieces this far away.</summary>
@@ -62,7 +62,7 @@ public sealed class CourseFalls
         return MathF.Abs(direction.X) >= MathF.Abs(direction.Y) ? (direction.X > 0f ? "+x" : "-x") : (direction.Y > 0f ? "+z" : "-z");
     }
 
-    /// <summary>Samples points just past each named side and asks what a fall there comes down on.</summary>
+    /// <summary>Samples points along each named side and asks what a fall off it there comes down on.</summary>
     private void CheckEdges(CourseBox from, IReadOnlySet<string> sides, CourseGeometry geometry, List<string> problems)
     {
         foreach (var side in sides)
@@ -70,7 +70,7 @@ public sealed class CourseFalls
             string? fault = null;
             foreach (var point in EdgePoints(from, side))
             {
-                fault = LandingFault(from, point, geometry);
+                fault = FallFault(from, point, Outward(side), geometry);
                 if (fault != null) break;
             }
             if (fault != null)
@@ -79,6 +79,34 @@ public sealed class CourseFalls
                     $"piece {from.Piece.Index} ({from.Piece.Kind}{Name(from.Piece)}): a fall off its {side} side {fault}."));
             }
         }
+    }
+
+    private static Vector2 Outward(string side)
+    {
+        float sign = side[0] == '+' ? 1f : -1f;
+        return side[1] == 'x' ? new Vector2(sign, 0f) : new Vector2(0f, sign);
+    }
+
+    /// <summary>
+    /// Walks out from the point just past the edge as far as a walk off it carries the body before it comes down on what
+    /// lies below, and returns the first fault met; a box standing up in the way stops the fall there.
+    /// </summary>
+    private string? FallFault(CourseBox from, Vector2 point, Vector2 outward, CourseGeometry geometry)
+    {
+        var (first, firstBlocked) = Below(from, point, geometry);
+        if (firstBlocked) return null;
+        string? fault = LandingFault(from, point, first, geometry);
+        if (fault != null || first is not { } landing || landing.Role is BoxRole.Deadly or BoxRole.Trap) return fault;
+        float carry = _reach.Carry(from.Top - landing.Top) + CourseReach.BodyRadius - EdgeMargin;
+        for (float d = SampleSpacing; d < carry + SampleSpacing; d += SampleSpacing)
+        {
+            var there = point + outward * MathF.Min(d, carry);
+            var (below, blocked) = Below(from, there, geometry);
+            if (blocked) return null;
+            fault = LandingFault(from, there, below, geometry);
+            if (fault != null) return fault;
+        }
+        return null;
     }
 
     private static IEnumerable<Vector2> EdgePoints(CourseBox box, string side)
@@ -96,28 +124,66 @@ public sealed class CourseFalls
         }
     }
 
-    /// <summary>Why a fall off <paramref name="from"/> at the point costs more than its section, or null when it does not.</summary>
-    private string? LandingFault(CourseBox from, Vector2 point, CourseGeometry geometry)
+    /// <summary>The highest box a fall off <paramref name="from"/> at the point comes down on, or that something stands up there.</summary>
+    private static (CourseBox? Landing, bool Blocked) Below(CourseBox from, Vector2 point, CourseGeometry geometry)
     {
         float top = from.Top;
         CourseBox? below = null;
         foreach (var box in geometry.Boxes)
         {
-            if (box.Moving || box == from || !box.ContainsXZ(point.X, point.Y)) continue;
+            if (box.Moving || box == from || !Under(box, point)) continue;
             // Something standing up past the edge: there is no falling there.
-            if (box.Min.Y < top + CourseReach.BodyHeight && box.Max.Y > top + CourseReach.StepHeight) return null;
+            if (box.Min.Y < top + CourseReach.BodyHeight && box.Max.Y > top + CourseReach.StepHeight) return (null, true);
             if (box.Top <= top + CourseReach.StepHeight && (below == null || box.Top > below.Value.Top)) below = box;
         }
-        if (below is not { } landing) return "reaches the void";
+        return (below, false);
+    }
+
+    /// <summary>Whether the body coming down at the point rests on the box: it does when the box reaches under its round bottom.</summary>
+    private static bool Under(CourseBox box, Vector2 point) =>
+        point.X >= box.Min.X - Overhang && point.X <= box.Max.X + Overhang && point.Y >= box.Min.Z - Overhang && point.Y <= box.Max.Z + Overhang;
+
+    /// <summary>How far past a box's side the body's centre may be and still rest on it: a little short of its radius.</summary>
+    private const float Overhang = CourseReach.BodyRadius - 0.1f;
+
+    /// <summary>Why coming down on <paramref name="below"/> costs more than the section, or null when it does not.</summary>
+    private string? LandingFault(CourseBox from, Vector2 point, CourseBox? below, CourseGeometry geometry)
+    {
+        if (below is not { } landing) return string.Create(CultureInfo.InvariantCulture, $"reaches the void at ({point.X:0.0}, {point.Y:0.0})");
         if (landing.Role is BoxRole.Deadly or BoxRole.Trap) return null;
+        if (landing.Role == BoxRole.Solid && landing.Piece.Kind == "catchFloor") return RimFault(from, landing, point, geometry);
         int fromSection = geometry.SectionOf(from.Piece);
         int toSection = geometry.SectionOf(landing.Piece);
         if (toSection >= fromSection) return null;
         // A short drop one jump below costs no more than that jump.
-        float rise = top - landing.Top;
+        float rise = from.Top - landing.Top;
         if (_reach.CanJump(rise, landing.GapTo(from))) return null;
         return string.Create(CultureInfo.InvariantCulture,
             $"at ({point.X:0.0}, {point.Y:0.0}) lands {rise:0.0} m down on piece {landing.Piece.Index} ({landing.Piece.Kind}{Name(landing.Piece)}) of section {toSection}, before its own section {fromSection}");
+    }
+
+    /// <summary>
+    /// A catch floor's rim is a wall to be stopped by, not a floor: whoever comes down on its top may step off it on the
+    /// outer side, which is then where the fall ends.
+    /// </summary>
+    private string? RimFault(CourseBox from, CourseBox rim, Vector2 point, CourseGeometry geometry)
+    {
+        CourseBox? floor = null;
+        foreach (var box in geometry.Boxes)
+        {
+            if (box.Piece == rim.Piece && box.Role == BoxRole.Catch) floor = box;
+        }
+        if (floor is not { } catchBox) return null;
+        const float Step = 0.5f;
+        var outside = rim.Max.X - rim.Min.X < rim.Max.Z - rim.Min.Z
+            ? new Vector2(rim.Max.X >= catchBox.Max.X - 0.01f ? rim.Max.X + Step : rim.Min.X - Step, point.Y)
+            : new Vector2(point.X, rim.Max.Z >= catchBox.Max.Z - 0.01f ? rim.Max.Z + Step : rim.Min.Z - Step);
+        var (below, blocked) = Below(rim, outside, geometry);
+        // Off a rim onto another wall or into one: that one's own sides are asked about where falls reach it.
+        if (blocked || (below is { } next && next.Role == BoxRole.Solid)) return null;
+        string? beyond = LandingFault(from, outside, below, geometry);
+        return beyond == null ? null : string.Create(CultureInfo.InvariantCulture,
+            $"at ({point.X:0.0}, {point.Y:0.0}) comes down on the rim of piece {rim.Piece.Index} (catchFloor{Name(rim.Piece)}), and a step off its outer side {beyond}");
     }
 
     /// <summary>Whether jumps over fixed floors of the same section lead from the catch floor to a surface of the route.</summary>

@@ -33,16 +33,18 @@ public sealed class CourseReach
     private readonly float _apex;
     private readonly float _boosterApex;
     private readonly float _runSpeed;
+    private readonly float _walkSpeed;
 
     /// <param name="gravity">The character's own gravity, negative, m/s².</param>
     /// <param name="apex">Height of a plain ground jump, m; <paramref name="boosterApex"/> with the high-jump booster.</param>
-    /// <param name="runSpeed">The fastest horizontal speed, m/s.</param>
-    public CourseReach(float gravity, float apex, float boosterApex, float runSpeed)
+    /// <param name="runSpeed">The fastest horizontal speed, m/s; <paramref name="walkSpeed"/> without sprint.</param>
+    public CourseReach(float gravity, float apex, float boosterApex, float runSpeed, float walkSpeed)
     {
         _gravity = -gravity;
         _apex = apex;
         _boosterApex = boosterApex;
         _runSpeed = runSpeed;
+        _walkSpeed = walkSpeed;
     }
 
     /// <summary>Clearance kept below the apex and share of the flight distance kept in hand, so a jump need not be perfect.</summary>
@@ -58,6 +60,9 @@ public sealed class CourseReach
         if (rise > apex - RiseMargin) return 0f;
         return _runSpeed * FlightTime(rise, apex) * DistanceShare;
     }
+
+    /// <summary>How far a walk off an edge carries the body horizontally before it has dropped <paramref name="drop"/>.</summary>
+    public float Carry(float drop) => _walkSpeed * MathF.Sqrt(2f * MathF.Max(0f, drop) / _gravity);
 
     /// <summary>Whether one plain jump (or a walk) crosses <paramref name="gap"/> and climbs <paramref name="rise"/>.</summary>
     public bool CanJump(float rise, float gap) =>
