@@ -75,10 +75,10 @@ internal sealed class InterfaceLayer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.Begin(DrawMode.Quads);
-        for (int y = 0; y < _rows; y++)
+        for (int y = 0; y < _opaque.Rows; y++)
         {
             int x = 0;
-            while (x < _columns)
+            while (x < _opaque.Columns)
             {
                 if (!_opaque[x, y])
                 {
@@ -86,7 +86,7 @@ internal sealed class InterfaceLayer : IDisposable
                     continue;
                 }
                 int start = x;
-                while (x < _columns && _opaque[x, y]) x++;
+                while (x < _opaque.Columns && _opaque[x, y]) x++;
                 float left = start * Tile, top = y * Tile;
                 float right = MathF.Min(x * Tile, Width), bottom = MathF.Min(top + Tile, Height);
                 // Depth 0 in raylib's screen projection: in front of everything the world draws.

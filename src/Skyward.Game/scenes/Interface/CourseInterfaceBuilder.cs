@@ -31,8 +31,7 @@ public static class CourseInterfaceBuilder
         var play = Stretched("Play Screen", root);
         // The corners' buttons and the top row's meter meet below this room: a large interface size shrinks to it.
         // (The play screen's own scale is its shown state.)
-        var hud = Stretched("Fit", play.Transform);
-        hud.GameObject.Add(new ShrinkToFit { Needs = PlayScreenRoom });
+        var hud = Fitted(play.Transform, PlayScreenRoom);
         var controls = Stretched("Controls", hud.Transform);
         controls.GameObject.AddComponent<PointerOnly>();
         var cheat = CheatOpener(hud.Transform);
@@ -309,8 +308,7 @@ public static class CourseInterfaceBuilder
         var menu = Stretched("Main Menu", root);
         Image(menu, Palette.Sky.WithAlpha(0.35f), takesPointer: true);
         // From the emblem's top to the play button's foot, and the title's width: all of it stays on screen.
-        var fit = Stretched("Fit", menu.Transform);
-        fit.GameObject.Add(new ShrinkToFit { Needs = new Vector2(1300f, 1080f) });
+        var fit = Fitted(menu.Transform, new Vector2(1300f, 1080f));
         Emblem("Emblem", fit.Transform, TopCentre, new Vector2(0f, -210f), 230f);
         var title = Title("Title", fit.Transform, TopCentre, new Vector2(0f, -440f), new Vector2(1200f, 240f), "Skyward", 220f, Palette.White,
             Palette.SkyDeep.WithAlpha(0.85f));

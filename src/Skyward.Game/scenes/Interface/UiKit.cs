@@ -42,6 +42,17 @@ public static class UiKit
     public static RectTransform Stretched(string name, Transform parent, float inset = 0f) =>
         RectTransform.Of(new GameObject(name, parent)).Stretch(inset);
 
+    /// <summary>
+    /// A stretched element that keeps at least <paramref name="needs"/> of room and shrinks about its centre where its
+    /// parent has less, so what is laid out in it stays whole.
+    /// </summary>
+    public static RectTransform Fitted(Transform parent, Vector2 needs)
+    {
+        var fit = Stretched("Fit", parent);
+        fit.GameObject.Add(new ShrinkToFit { Needs = needs });
+        return fit;
+    }
+
     public static Image Image(RectTransform rect, Rgba color, Sprite? sprite = null, bool takesPointer = false)
     {
         var image = rect.GameObject.AddComponent<Image>();
@@ -153,8 +164,7 @@ public static class UiKit
     {
         var root = Stretched(name, parent);
         Image(root, Palette.Dim, takesPointer: true);
-        var fit = Stretched("Fit", root.Transform);
-        fit.GameObject.Add(new ShrinkToFit { Needs = size + PopupOverhang });
+        var fit = Fitted(root.Transform, size + PopupOverhang);
         var card = Card("Panel", fit.Transform, Middle, Vector2.Zero, size, Palette.Cream, 0.16f);
         card.Holder.GameObject.Add(new ScaleOnEnable { isSetPos = false, time = 0.35f, setUpdate = true });
         var ribbon = Card("Ribbon", card.Face.Transform, TopCentre, new Vector2(0f, 0f), new Vector2(MathF.Min(size.X - 120f, 640f), 120f),

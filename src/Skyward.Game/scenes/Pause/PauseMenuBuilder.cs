@@ -45,9 +45,8 @@ public static class PauseMenuBuilder
         dismiss.OnClick.AddListener(() => overlay.GameObject.SetActive(false));
         overlay.GameObject.AddComponent<FocusScope>().Cancel = dismiss;
         Image(overlay, Palette.Dim);
-        var fit = Stretched("Fit", overlay.Transform);
-        fit.GameObject.Add(new ShrinkToFit { Needs = new Vector2(1300f, 860f) });
-        var card = Card("Panel", fit.Transform, Middle, Vector2.Zero, new Vector2(1300f, 860f), Palette.Cream, 0.16f);
+        var size = new Vector2(1300f, 860f);
+        var card = Card("Panel", Fitted(overlay.Transform, size).Transform, Middle, Vector2.Zero, size, Palette.Cream, 0.16f);
         Title("Title", card.Face.Transform, TopCentre, new Vector2(0f, -80f), new Vector2(900f, 110f), "How to play", 72f, Palette.SkyDeep, Palette.Shadow);
         var rows = Element("Rows", card.Face.Transform, Middle, new Vector2(0f, -20f), new Vector2(1220f, 600f));
         Label(Element("Hint", card.Face.Transform, BottomCentre, new Vector2(0f, 30f), new Vector2(1000f, 60f)), "Press any key to start",
