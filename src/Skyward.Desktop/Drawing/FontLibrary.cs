@@ -39,20 +39,8 @@ internal sealed unsafe class FontLibrary : IDisposable
             for (int i = 0; i < Sizes.Length; i++)
             {
                 if (Finished(pending.Jobs[w, i]) is not { } a) continue;
-                var font = new RlFont
-                {
-                    BaseSize = Sizes[i],
-                    GlyphCount = Codepoints.Length,
-                    GlyphPadding = Padding,
-                    Glyphs = (GlyphInfo*)a.Glyphs,
-                    Recs = (Rectangle*)a.Recs,
-                    Texture = Raylib.LoadTextureFromImage(a.Image),
-                };
-                Raylib.UnloadImage(a.Image);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                if (a.Image.Format == PixelFormat.UncompressedGrayscale) ReadAsWhiteWithCoverage(font.Texture);
-                _fonts[w, i] = font;
-                _loaded[w, i] = font.Texture.Id != 0;
+                _fonts[w, i] = Upload(a, Sizes[i]);
+                _loaded[w, i] = _fonts[w, i].Texture.Id != 0;
             }
         }
         IsTrueType = _loaded[0, Array.IndexOf(Sizes, MetricsSize)];
@@ -112,12 +100,30 @@ internal sealed unsafe class FontLibrary : IDisposable
         var bytes = _ttf[weight];
         if (bytes == null) return false;
         _ttf[weight] = null;
-        var font = Raylib.LoadFontFromMemory(".ttf", bytes, Sizes[index], Codepoints, Codepoints.Length);
+        if (Rasterise(bytes, Sizes[index]) is not { } atlas) return false;
+        var font = Upload(atlas, Sizes[index]);
         if (font.Texture.Id == 0) return false;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[weight, index] = font;
         _loaded[weight, index] = true;
         return true;
+    }
+
+    /// <summary>The font of one rasterised size, its atlas on the graphics card (the image is freed).</summary>
+    private static RlFont Upload(CpuAtlas atlas, int size)
+    {
+        var font = new RlFont
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = (GlyphInfo*)atlas.Glyphs,
+            Recs = (Rectangle*)atlas.Recs,
+            Texture = Raylib.LoadTextureFromImage(atlas.Image),
+        };
+        Raylib.UnloadImage(atlas.Image);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (atlas.Image.Format == PixelFormat.UncompressedGrayscale) ReadAsWhiteWithCoverage(font.Texture);
+        return font;
     }
 
     /// <summary>Starts rasterising the usual atlases on worker threads; needs no window.</summary>
@@ -143,7 +149,8 @@ internal sealed unsafe class FontLibrary : IDisposable
             var glyphs = Raylib.LoadFontData(data, ttf.Length, size, codepoints, Codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             Rectangle* recs = null;
-            var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
+            var image = GlyphAtlas.Pack(glyphs, Codepoints.Length, Padding, coverageOnly: NativeGl.Available, out recs)
+                ?? Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
             if (image.Data == null)
             {
                 Raylib.UnloadFontData(glyphs, Codepoints.Length);
