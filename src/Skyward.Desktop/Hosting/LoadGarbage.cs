@@ -17,13 +17,16 @@ internal sealed class LoadGarbage
     private bool _due;
     private long _allocated = GC.GetTotalAllocatedBytes();
 
+    /// <summary>A full, compacting collection that hands the freed memory back to the system.</summary>
+    public static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     /// <summary>Call once at the end of every frame.</summary>
     public void AfterFrame(Scene active)
     {
         if (_due)
         {
             _due = false;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Collect();
         }
         long allocated = GC.GetTotalAllocatedBytes();
         if (allocated - _allocated > BurstBytes) _due = true;
