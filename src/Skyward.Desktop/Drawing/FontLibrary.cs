@@ -9,10 +9,11 @@ namespace Skyward.Desktop.Drawing;
 
 /// <summary>
 /// The interface font (Inter, regular and bold) rasterised at sizes a quarter apart with bilinear filtering, so text
-/// is sharp at any size: each text is drawn from the smallest atlas at least as large as it appears. The usual sizes are rasterised on
-/// worker threads while the window opens (<see cref="StartRasterising"/>), so only their upload waits for it; the
-/// largest size, for titles on big windows, loads when first asked for. Without the embedded font the raylib bitmap
-/// font stands in.
+/// is sharp at any size: each text is drawn from the smallest atlas at least as large as it appears. The usual bold
+/// sizes, which most of the interface uses, and the regular metrics size are rasterised on worker threads while the
+/// window opens (<see cref="StartRasterising"/>), so only their upload waits for it; the other regular sizes and the
+/// largest size, for titles on big windows, load when first asked for (a millisecond or two each), so a session keeps
+/// only the atlases it draws with. Without the embedded font the raylib bitmap font stands in.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -21,11 +22,13 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private const int Padding = 4;
     private static readonly int[] Sizes = [16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128];
+    // Sizes below this index are rasterised up front in bold.
     private static readonly int EagerSizes = 11;
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly RlFont[,] _fonts = new RlFont[2, Sizes.Length];
     private readonly bool[,] _loaded = new bool[2, Sizes.Length];
+    private readonly bool[,] _tried = new bool[2, Sizes.Length];
     private readonly RlFont _fallback;
     private readonly byte[]?[] _ttf;
 
@@ -60,7 +63,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         for (int i = 0; i < Sizes.Length; i++)
         {
             if (Sizes[i] < pixelSize * 0.95f) continue;
-            if (_loaded[weight, i] || (i >= EagerSizes && LoadNow(weight, i))) return _fonts[weight, i];
+            if (_loaded[weight, i] || LoadNow(weight, i)) return _fonts[weight, i];
         }
         for (int i = Sizes.Length - 1; i >= 0; i--)
         {
@@ -98,8 +101,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     private bool LoadNow(int weight, int index)
     {
         var bytes = _ttf[weight];
-        if (bytes == null) return false;
-        _ttf[weight] = null;
+        if (bytes == null || _tried[weight, index]) return false;
+        _tried[weight, index] = true;
         if (Rasterise(bytes, Sizes[index]) is not { } atlas) return false;
         var font = Upload(atlas, Sizes[index]);
         if (font.Texture.Id == 0) return false;
@@ -135,7 +138,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         for (int i = 0; i < EagerSizes; i++)
         {
             int size = Sizes[i];
-            if (regular != null) jobs[0, i] = Task.Run(() => Rasterise(regular, size));
+            if (regular != null && size == MetricsSize) jobs[0, i] = Task.Run(() => Rasterise(regular, size));
             if (bold != null) jobs[1, i] = Task.Run(() => Rasterise(bold, size));
         }
         return new Rasterising(jobs, regular, bold);
