@@ -218,11 +218,11 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var loose = world.Statics.Loose;
+        for (int i = 0; i < loose.Count; i++)
         {
-            var r = renderers[i];
-            if (r.ChunkSlots != null || r.Mesh is not { } mesh || (layers & (1 << r.GameObject.Layer)) == 0) continue;
+            var r = loose[i];
+            if (r.Mesh is not { } mesh || (layers & (1 << r.GameObject.Layer)) == 0) continue;
             var bounds = r.Bounds;
             if (!frustum.Intersects(bounds)) continue;
             if (_meshes.Resolve(r, out var model) is not { } gpu) continue;
