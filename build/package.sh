@@ -32,9 +32,11 @@ cp "$nuget_root/jitter2/2.13.0/LICENSE" "$licences/Jitter2-LICENSE.txt"
 for rid in "${rids[@]}"; do
   echo "Packaging skyward-$version-$rid"
   publish="$work/$rid/publish"
-  # A separate artifacts folder keeps these builds out of the project's own bin and obj folders.
+  # A separate artifacts folder keeps these builds out of the project's own bin and obj folders. Each assembly keeps
+  # its own precompiled code: the one composite image a single file otherwise gets held some 9 MB more in memory
+  # (the whole framework's fixups), for about 25 ms less to the first frame.
   dotnet publish src/Skyward.Desktop -c Release -r "$rid" --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:InvariantGlobalization=true \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=false -p:InvariantGlobalization=true \
     --artifacts-path "$work/build" -o "$publish" >/dev/null
   name="skyward-$version-$rid"
   stage="$work/$rid/$name"

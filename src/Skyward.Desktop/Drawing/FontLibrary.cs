@@ -9,10 +9,11 @@ namespace Skyward.Desktop.Drawing;
 
 /// <summary>
 /// The interface font (Inter, regular and bold) rasterised at sizes a quarter apart with bilinear filtering, so text
-/// is sharp at any size: each text is drawn from the smallest atlas at least as large as it appears. The usual sizes are rasterised on
-/// worker threads while the window opens (<see cref="StartRasterising"/>), so only their upload waits for it; the
-/// largest size, for titles on big windows, loads when first asked for. Without the embedded font the raylib bitmap
-/// font stands in.
+/// is sharp at any size: each text is drawn from the smallest atlas at least as large as it appears. The usual bold
+/// sizes, which most of the interface uses, and the regular metrics size are rasterised on worker threads while the
+/// window opens (<see cref="StartRasterising"/>), so only their upload waits for it; the other regular sizes and the
+/// largest size, for titles on big windows, load when first asked for (a millisecond or two each), so a session keeps
+/// only the atlases it draws with. Without the embedded font the raylib bitmap font stands in.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -21,11 +22,13 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private const int Padding = 4;
     private static readonly int[] Sizes = [16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128];
+    // Sizes below this index are rasterised up front in bold.
     private static readonly int EagerSizes = 11;
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly RlFont[,] _fonts = new RlFont[2, Sizes.Length];
     private readonly bool[,] _loaded = new bool[2, Sizes.Length];
+    private readonly bool[,] _tried = new bool[2, Sizes.Length];
     private readonly RlFont _fallback;
     private readonly byte[]?[] _ttf;
 
@@ -39,20 +42,8 @@ internal sealed unsafe class FontLibrary : IDisposable
             for (int i = 0; i < Sizes.Length; i++)
             {
                 if (Finished(pending.Jobs[w, i]) is not { } a) continue;
-                var font = new RlFont
-                {
-                    BaseSize = Sizes[i],
-                    GlyphCount = Codepoints.Length,
-                    GlyphPadding = Padding,
-                    Glyphs = (GlyphInfo*)a.Glyphs,
-                    Recs = (Rectangle*)a.Recs,
-                    Texture = Raylib.LoadTextureFromImage(a.Image),
-                };
-                Raylib.UnloadImage(a.Image);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                if (a.Image.Format == PixelFormat.UncompressedGrayscale) ReadAsWhiteWithCoverage(font.Texture);
-                _fonts[w, i] = font;
-                _loaded[w, i] = font.Texture.Id != 0;
+                _fonts[w, i] = Upload(a, Sizes[i]);
+                _loaded[w, i] = _fonts[w, i].Texture.Id != 0;
             }
         }
         IsTrueType = _loaded[0, Array.IndexOf(Sizes, MetricsSize)];
@@ -72,7 +63,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         for (int i = 0; i < Sizes.Length; i++)
         {
             if (Sizes[i] < pixelSize * 0.95f) continue;
-            if (_loaded[weight, i] || (i >= EagerSizes && LoadNow(weight, i))) return _fonts[weight, i];
+            if (_loaded[weight, i] || LoadNow(weight, i)) return _fonts[weight, i];
         }
         for (int i = Sizes.Length - 1; i >= 0; i--)
         {
@@ -110,14 +101,32 @@ internal sealed unsafe class FontLibrary : IDisposable
     private bool LoadNow(int weight, int index)
     {
         var bytes = _ttf[weight];
-        if (bytes == null) return false;
-        _ttf[weight] = null;
-        var font = Raylib.LoadFontFromMemory(".ttf", bytes, Sizes[index], Codepoints, Codepoints.Length);
+        if (bytes == null || _tried[weight, index]) return false;
+        _tried[weight, index] = true;
+        if (Rasterise(bytes, Sizes[index]) is not { } atlas) return false;
+        var font = Upload(atlas, Sizes[index]);
         if (font.Texture.Id == 0) return false;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[weight, index] = font;
         _loaded[weight, index] = true;
         return true;
+    }
+
+    /// <summary>The font of one rasterised size, its atlas on the graphics card (the image is freed).</summary>
+    private static RlFont Upload(CpuAtlas atlas, int size)
+    {
+        var font = new RlFont
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = (GlyphInfo*)atlas.Glyphs,
+            Recs = (Rectangle*)atlas.Recs,
+            Texture = Raylib.LoadTextureFromImage(atlas.Image),
+        };
+        Raylib.UnloadImage(atlas.Image);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (atlas.Image.Format == PixelFormat.UncompressedGrayscale) ReadAsWhiteWithCoverage(font.Texture);
+        return font;
     }
 
     /// <summary>Starts rasterising the usual atlases on worker threads; needs no window.</summary>
@@ -129,7 +138,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         for (int i = 0; i < EagerSizes; i++)
         {
             int size = Sizes[i];
-            if (regular != null) jobs[0, i] = Task.Run(() => Rasterise(regular, size));
+            if (regular != null && size == MetricsSize) jobs[0, i] = Task.Run(() => Rasterise(regular, size));
             if (bold != null) jobs[1, i] = Task.Run(() => Rasterise(bold, size));
         }
         return new Rasterising(jobs, regular, bold);
@@ -143,7 +152,8 @@ internal sealed unsafe class FontLibrary : IDisposable
             var glyphs = Raylib.LoadFontData(data, ttf.Length, size, codepoints, Codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             Rectangle* recs = null;
-            var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
+            var image = GlyphAtlas.Pack(glyphs, Codepoints.Length, Padding, coverageOnly: NativeGl.Available, out recs)
+                ?? Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
             if (image.Data == null)
             {
                 Raylib.UnloadFontData(glyphs, Codepoints.Length);

@@ -5,12 +5,20 @@ namespace Skyward.Desktop.Hosting;
 /// <summary>
 /// Building a scene leaves megabytes of garbage (the course's parse, the meshes' working lists, the scene before it)
 /// that play never allocates enough to collect, so the heap would keep it committed all game long. One full,
-/// compacting collection the frame after a new scene first shows hands it back to the system.
+/// compacting collection the frame after a new scene first shows hands it back to the system; so does one the frame
+/// after any frame that allocated more than <see cref="BurstBytes"/> (pieces that stood still joining the merged
+/// chunks half a second into play), which steady play never comes near.
 /// </summary>
 internal sealed class LoadGarbage
 {
+    public const long BurstBytes = 1 << 20;
+
     private Scene? _seen;
     private bool _due;
+    private long _allocated = GC.GetTotalAllocatedBytes();
+
+    /// <summary>A full, compacting collection that hands the freed memory back to the system.</summary>
+    public static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Call once at the end of every frame.</summary>
     public void AfterFrame(Scene active)
@@ -18,8 +26,11 @@ internal sealed class LoadGarbage
         if (_due)
         {
             _due = false;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Collect();
         }
+        long allocated = GC.GetTotalAllocatedBytes();
+        if (allocated - _allocated > BurstBytes) _due = true;
+        _allocated = allocated;
         if (!ReferenceEquals(active, _seen))
         {
             _seen = active;

@@ -36,7 +36,13 @@ public static class WindowRunner
         // The settings come first: the window opens at their size with their vsync.
         var settings = SettingsFile.Open(options.DataDir);
         var window = new WindowSettings(settings.Settings, options);
-        var starting = Task.Run(() => GameScenes.StartEngine(options, settings));
+        var starting = Task.Run(() =>
+        {
+            var started = GameScenes.StartEngine(options, settings);
+            // The first scene's garbage (and the course check's) goes while the window is still opening.
+            LoadGarbage.Collect();
+            return started;
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: on the software renderer it costs a third of the frame and 30 MB for edges the outlines already draw.
         Raylib.SetConfigFlags(window.OpeningFlags);

@@ -6,11 +6,12 @@ namespace Skyward.Desktop.Rendering;
 
 /// <summary>
 /// The sun's depth picture of the ground around the camera. It covers a square a little wider than the shadow reach,
-/// anchored a little ahead of the camera and moved in whole texels, and it is kept in layers: the static world is
+/// anchored a little ahead of the camera and moved in whole texels, and it is kept in two layers: the static world is
 /// drawn into a kept map, again only when the camera nears the edge of the anchor's margin, the sun turns or the
-/// static world changes, and then spread over a few frames into a spare map that takes over when done; every frame
-/// the moving casters are drawn into a live copy of the kept map, after the patches under last frame's moving
-/// casters are copied back. Where the driver cannot copy depth, the whole map is drawn every frame.
+/// static world changes; every frame the moving casters are drawn into a live copy of the kept map, after the patches
+/// under last frame's moving casters are copied back. A redraw is drawn whole in one frame: spread over frames it
+/// needed a third map (4.7 MB) and was no cheaper per frame on the software renderer. Where the driver cannot copy
+/// depth, the whole map is drawn every frame.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -18,16 +19,12 @@ internal sealed class ShadowMap : IDisposable
     private const float Lift = 80f;
 
     // The square reaches this much past the shadow reach (as a share of it); a redraw starts at the nearer mark,
-    // so the kept map still covers the view while the new one is drawn.
+    // so the map still covers the view all the way there.
     private const float Margin = 0.3f;
     private const float RedrawMark = 0.2f;
 
-    // Frames a redraw of the static world is spread over.
-    private const int RedrawFrames = 4;
-
     private readonly DepthTarget _live;
-    private DepthTarget? _kept;
-    private DepthTarget? _spare;
+    private readonly DepthTarget? _kept;
     private List<(int X0, int Y0, int X1, int Y1)> _patches = new();
     private List<(int X0, int Y0, int X1, int Y1)> _nextPatches = new();
     private Placement _current;
@@ -40,11 +37,7 @@ internal sealed class ShadowMap : IDisposable
         Size = size;
         HardwareCompare = NativeGl.Available;
         _live = new DepthTarget(size, HardwareCompare);
-        if (NativeGl.CanBlit)
-        {
-            _kept = new DepthTarget(size, false);
-            _spare = new DepthTarget(size, false);
-        }
+        if (NativeGl.CanBlit) _kept = new DepthTarget(size, false);
     }
 
     public int Size { get; }
@@ -63,52 +56,34 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>One metre of depth in the map's 0 to 1 depth.</summary>
     public float DepthPerMetre => _current.DepthPerMetre;
 
-    /// <summary>A static redraw is under way: draw the casters of this frame's share with <see cref="DrawingViewProj"/>.</summary>
+    /// <summary>The static world is to be drawn this frame, with <see cref="DrawingViewProj"/>.</summary>
     public bool Drawing { get; private set; }
 
     public Matrix4x4 DrawingViewProj => _drawing.ViewProj;
 
-    /// <summary>This frame's share of a redraw: the casters whose place in the caster order leaves this remainder.</summary>
-    public int Step { get; private set; }
-
-    public int Steps { get; private set; } = 1;
-
     /// <summary>Starts a redraw of the static world when the map in use no longer fits the camera, the sun or the world.</summary>
     public void Plan(Vector3 lightDirection, Vector3 focus, float reach, bool staticChanged)
     {
-        if (_kept == null)
-        {
-            Start(lightDirection, focus, reach, 1);
-            return;
-        }
-        if (staticChanged || !_ready)
-        {
-            Start(lightDirection, focus, reach, _ready ? RedrawFrames : 1);
-            return;
-        }
-        if (Drawing) return;
         bool turned = Vector3.Dot(lightDirection, _current.Direction) < 0.99999f;
         bool moved = Vector3.Distance(focus, _current.Anchor) > reach * RedrawMark;
-        if (turned || moved || reach != _current.Reach) Start(lightDirection, focus, reach, RedrawFrames);
+        if (_kept == null || staticChanged || !_ready || turned || moved || reach != _current.Reach) Start(lightDirection, focus, reach);
     }
 
-    /// <summary>Starts drawing this frame's share of the static world.</summary>
+    /// <summary>Starts drawing the static world.</summary>
     public void BeginStatic()
     {
-        Raylib.BeginTextureMode((_spare ?? _live).Target);
-        if (Step == 0) Rlgl.ClearScreenBuffers();
+        Raylib.BeginTextureMode((_kept ?? _live).Target);
+        Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Ends this frame's share; after the last one the new map takes over.</summary>
+    /// <summary>Ends the static world; the new map takes over.</summary>
     public void EndStatic()
     {
         Raylib.EndTextureMode();
-        if (++Step < Steps) return;
         Drawing = false;
         _current = _drawing;
         _ready = true;
         _copyAll = true;
-        (_kept, _spare) = (_spare, _kept);
     }
 
     /// <summary>
@@ -156,16 +131,13 @@ internal sealed class ShadowMap : IDisposable
     public void Dispose()
     {
         _kept?.Dispose();
-        _spare?.Dispose();
         _live.Dispose();
     }
 
-    private void Start(Vector3 lightDirection, Vector3 focus, float reach, int steps)
+    private void Start(Vector3 lightDirection, Vector3 focus, float reach)
     {
         _drawing = Placement.Around(lightDirection, focus, reach, Size);
         Drawing = true;
-        Step = 0;
-        Steps = steps;
     }
 
     /// <summary>Where a map looks from: down the light, over a texel-snapped square around an anchor.</summary>

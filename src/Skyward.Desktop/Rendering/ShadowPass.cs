@@ -4,7 +4,7 @@ using Skyward.Platform;
 
 namespace Skyward.Desktop.Rendering;
 
-/// <summary>Draws the casters of the sun's shadow map: its share of the static chunks while a redraw runs, and the moving casters every frame.</summary>
+/// <summary>Draws the casters of the sun's shadow map: the static chunks when the map is redrawn, and the moving casters every frame.</summary>
 internal sealed class ShadowPass : IDisposable
 {
     private readonly ShaderProgram _depth = new("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -37,7 +37,7 @@ internal sealed class ShadowPass : IDisposable
         // Shadows matter most a little ahead of the camera.
         var focus = eye + Vector3.Transform(Vector3.UnitZ, cameraRotation) * (reach * 0.4f);
         _map.Plan(-light.TowardSun, focus, reach, staticChanged);
-        if (_map.Drawing) DrawStaticShare(world, meshes);
+        if (_map.Drawing) DrawStatic(world, meshes);
 
         light.ShadowViewProj = _map.ViewProj;
         light.ShadowNormalOffset = _map.Texel * 1.5f;
@@ -71,19 +71,17 @@ internal sealed class ShadowPass : IDisposable
         _depth.Dispose();
     }
 
-    private void DrawStaticShare(RenderWorld world, SceneMeshes meshes)
+    private void DrawStatic(RenderWorld world, SceneMeshes meshes)
     {
         Redrawn = true;
         var frustum = new Frustum(_map.DrawingViewProj);
         var chunks = world.Statics.Chunks;
-        int index = 0;
         for (int c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
             if (!chunk.Key.CastShadows || !frustum.Intersects(chunk.Bounds)) continue;
-            for (int p = 0; p < chunk.Parts.Count; p++, index++)
+            for (int p = 0; p < chunk.Parts.Count; p++)
             {
-                if (index % _map.Steps != _map.Step) continue;
                 _casters.Add(new DrawItem { Mesh = meshes.Chunk(chunk.Parts[p]), Model = Matrix4x4.Identity, Material = chunk.Material }, 0);
             }
         }

@@ -33,22 +33,25 @@ public sealed class Mesh
         Vector2[]? faceUv = null, byte[]? boneIndices = null, string name = "Mesh")
     {
         Name = name;
-        Check(normals.Length == vertices.Length, $"has {normals.Length} normals for {vertices.Length} vertices");
-        Check(uv.Length == vertices.Length, $"has {uv.Length} texture coordinates for {vertices.Length} vertices");
-        Check(faceUv == null || faceUv.Length == vertices.Length, $"has {faceUv?.Length} face coordinates for {vertices.Length} vertices");
-        Check(boneIndices == null || boneIndices.Length == vertices.Length, $"has {boneIndices?.Length} bone indices for {vertices.Length} vertices");
-        Check(indices.Length % 3 == 0, $"has {indices.Length} indices; expected a multiple of 3");
+        // The messages are made only for a fault: a course's meshes hold hundreds of thousands of indices.
+        if (normals.Length != vertices.Length) Fail($"has {normals.Length} normals for {vertices.Length} vertices");
+        if (uv.Length != vertices.Length) Fail($"has {uv.Length} texture coordinates for {vertices.Length} vertices");
+        if (faceUv != null && faceUv.Length != vertices.Length) Fail($"has {faceUv.Length} face coordinates for {vertices.Length} vertices");
+        if (boneIndices != null && boneIndices.Length != vertices.Length) Fail($"has {boneIndices.Length} bone indices for {vertices.Length} vertices");
+        if (indices.Length % 3 != 0) Fail($"has {indices.Length} indices; expected a multiple of 3");
         for (int i = 0; i < indices.Length; i++)
         {
-            Check((uint)indices[i] < (uint)vertices.Length, $"index {i} is {indices[i]}; expected 0 to {vertices.Length - 1}");
+            if ((uint)indices[i] >= (uint)vertices.Length) Fail($"index {i} is {indices[i]}; expected 0 to {vertices.Length - 1}");
         }
         subMeshes ??= [new SubMesh(0, indices.Length)];
-        Check(subMeshes.Length > 0, "has no sub-meshes");
+        if (subMeshes.Length == 0) Fail("has no sub-meshes");
         foreach (var s in subMeshes)
         {
-            Check(s.IndexStart >= 0 && s.IndexCount >= 0 && s.IndexStart + s.IndexCount <= indices.Length,
-                $"has sub-mesh {s} outside its {indices.Length} indices");
-            Check(s.IndexStart % 3 == 0 && s.IndexCount % 3 == 0, $"has sub-mesh {s} that splits a triangle");
+            if (s.IndexStart < 0 || s.IndexCount < 0 || s.IndexStart + s.IndexCount > indices.Length)
+            {
+                Fail($"has sub-mesh {s} outside its {indices.Length} indices");
+            }
+            if (s.IndexStart % 3 != 0 || s.IndexCount % 3 != 0) Fail($"has sub-mesh {s} that splits a triangle");
         }
 
         _vertices = vertices;
@@ -163,8 +166,5 @@ public sealed class Mesh
         return array;
     }
 
-    private void Check(bool ok, string problem)
-    {
-        if (!ok) throw new ArgumentException($"Mesh '{Name}' {problem}.");
-    }
+    private void Fail(string problem) => throw new ArgumentException($"Mesh '{Name}' {problem}.");
 }

@@ -2,39 +2,65 @@ using System.Numerics;
 
 namespace Skyward.Platform;
 
-/// <summary>Collects vertices and triangles into a new mesh: for primitives, combined meshes and static chunks.</summary>
+/// <summary>
+/// Collects vertices and triangles into a new mesh: for primitives, combined meshes and static chunks. The arrays are
+/// the mesh's own once built (none copied when the builder was made with the exact counts, as the static chunks are:
+/// a course's chunks would otherwise leave several times their size in garbage); <see cref="Build"/> ends the builder.
+/// </summary>
 internal sealed class MeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uv = new();
-    private readonly List<Vector2> _faceUv = new();
-    private readonly List<byte>? _bones;
-    private readonly List<int> _indices = new();
+    private Vector3[] _vertices;
+    private Vector3[] _normals;
+    private Vector2[] _uv;
+    private Vector2[] _faceUv;
+    private byte[]? _bones;
+    private int[] _indices;
+    private int _vertexCount;
+    private int _indexCount;
     private readonly List<SubMesh> _subMeshes = new();
     private int _subMeshStart = -1;
 
-    public MeshBuilder(bool bones = false) => _bones = bones ? new List<byte>() : null;
+    public MeshBuilder(bool bones = false, int vertexCapacity = 0, int indexCapacity = 0)
+    {
+        _vertices = new Vector3[vertexCapacity];
+        _normals = new Vector3[vertexCapacity];
+        _uv = new Vector2[vertexCapacity];
+        _faceUv = new Vector2[vertexCapacity];
+        _bones = bones ? new byte[vertexCapacity] : null;
+        _indices = new int[indexCapacity];
+    }
 
-    public int VertexCount => _vertices.Count;
+    public int VertexCount => _vertexCount;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Vector2 faceUv, byte bone = 0)
     {
-        _vertices.Add(position);
-        _normals.Add(normal);
-        _uv.Add(uv);
-        _faceUv.Add(faceUv);
-        _bones?.Add(bone);
-        return _vertices.Count - 1;
+        if (_vertexCount == _vertices.Length)
+        {
+            int capacity = Math.Max(16, _vertexCount * 2);
+            Array.Resize(ref _vertices, capacity);
+            Array.Resize(ref _normals, capacity);
+            Array.Resize(ref _uv, capacity);
+            Array.Resize(ref _faceUv, capacity);
+            if (_bones != null) Array.Resize(ref _bones, capacity);
+        }
+        int index = _vertexCount++;
+        _vertices[index] = position;
+        _normals[index] = normal;
+        _uv[index] = uv;
+        _faceUv[index] = faceUv;
+        if (_bones != null) _bones[index] = bone;
+        return index;
     }
 
     /// <summary>A triangle whose front face is seen clockwise.</summary>
     public void AddTriangle(int a, int b, int c)
     {
         if (_subMeshStart < 0) BeginSubMesh();
-        _indices.Add(a);
-        _indices.Add(b);
-        _indices.Add(c);
+        if (_indexCount + 3 > _indices.Length) Array.Resize(ref _indices, Math.Max(48, _indices.Length * 2));
+        _indices[_indexCount] = a;
+        _indices[_indexCount + 1] = b;
+        _indices[_indexCount + 2] = c;
+        _indexCount += 3;
     }
 
     /// <summary>A triangle turned so that its front faces the way its vertex normals point; slivers are dropped.</summary>
@@ -56,7 +82,7 @@ internal sealed class MeshBuilder
     public void BeginSubMesh()
     {
         CloseSubMesh();
-        _subMeshStart = _indices.Count;
+        _subMeshStart = _indexCount;
     }
 
     /// <summary>Appends one sub-mesh of <paramref name="mesh"/>, moved by <paramref name="transform"/>.</summary>
@@ -69,7 +95,7 @@ internal sealed class MeshBuilder
         var uv = mesh.Uv;
         var faceUv = mesh.FaceUv;
         var bones = mesh.BoneIndices;
-        int offset = _vertices.Count;
+        int offset = _vertexCount;
         for (int i = 0; i < vertices.Length; i++)
         {
             var n = Vector3.TransformNormal(normals[i], normalMatrix);
@@ -87,18 +113,33 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>The mesh of everything added; the builder hands its arrays over and is not used again.</summary>
     public Mesh Build(string name)
     {
         CloseSubMesh();
         if (_subMeshes.Count == 0) _subMeshes.Add(new SubMesh(0, 0));
-        return new Mesh(_vertices.ToArray(), _normals.ToArray(), _uv.ToArray(), _indices.ToArray(), _subMeshes.ToArray(),
-            _faceUv.ToArray(), _bones?.ToArray(), name);
+        var mesh = new Mesh(Fit(_vertices, _vertexCount), Fit(_normals, _vertexCount), Fit(_uv, _vertexCount), Fit(_indices, _indexCount),
+            _subMeshes.ToArray(), Fit(_faceUv, _vertexCount), _bones == null ? null : Fit(_bones, _vertexCount), name);
+        // Anything added after this goes into new arrays, never into the mesh's.
+        _vertices = _normals = [];
+        _uv = _faceUv = [];
+        if (_bones != null) _bones = [];
+        _indices = [];
+        _vertexCount = _indexCount = 0;
+        _subMeshes.Clear();
+        return mesh;
+    }
+
+    private static T[] Fit<T>(T[] array, int count)
+    {
+        if (array.Length != count) Array.Resize(ref array, count);
+        return array;
     }
 
     private void CloseSubMesh()
     {
         if (_subMeshStart < 0) return;
-        _subMeshes.Add(new SubMesh(_subMeshStart, _indices.Count - _subMeshStart));
+        _subMeshes.Add(new SubMesh(_subMeshStart, _indexCount - _subMeshStart));
         _subMeshStart = -1;
     }
 }

@@ -217,20 +217,32 @@ internal sealed class StaticBatcher
         }
 
         var bounds = Aabb.Empty;
-        var builder = new MeshBuilder();
-        foreach (var (r, subMesh) in chunk.Members)
+        var members = chunk.Members;
+        int next = 0;
+        while (next < members.Count)
         {
-            var mesh = r.Mesh!;
-            if (builder.VertexCount > 0 && builder.VertexCount + mesh.VertexCount > MaxPartVertices)
+            // Each part is sized before it is built, so its arrays are made once at their final length.
+            int end = next, vertices = 0, indices = 0;
+            while (end < members.Count)
             {
-                chunk.Parts.Add(builder.Build(chunk.Material.Name + " chunk"));
-                builder = new MeshBuilder();
+                var (r, subMesh) = members[end];
+                int count = r.Mesh!.VertexCount;
+                if (vertices > 0 && vertices + count > MaxPartVertices) break;
+                vertices += count;
+                indices += r.Mesh.GetSubMesh(subMesh).IndexCount;
+                end++;
             }
-            Matrix4x4 world = r.Transform.LocalToWorld;
-            builder.Append(mesh, subMesh, world);
-            bounds = bounds.Encapsulate(r.Bounds);
+            var builder = new MeshBuilder(vertexCapacity: vertices, indexCapacity: indices);
+            for (int i = next; i < end; i++)
+            {
+                var (r, subMesh) = members[i];
+                Matrix4x4 world = r.Transform.LocalToWorld;
+                builder.Append(r.Mesh!, subMesh, world);
+                bounds = bounds.Encapsulate(r.Bounds);
+            }
+            chunk.Parts.Add(builder.Build(chunk.Material.Name + " chunk"));
+            next = end;
         }
-        if (builder.VertexCount > 0) chunk.Parts.Add(builder.Build(chunk.Material.Name + " chunk"));
         chunk.Bounds = bounds;
     }
 }

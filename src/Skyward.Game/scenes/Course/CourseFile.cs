@@ -168,24 +168,25 @@ public static class CourseFile
     private static object? Number(JsonElement value) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) ? f : null;
 
+    private static readonly string Bounds = string.Create(CultureInfo.InvariantCulture, $"from -{CourseLimits.MaxMagnitude} to {CourseLimits.MaxMagnitude}");
+
     /// <summary>What a value asks beyond the builder's limits, or null.</summary>
     private static string? BeyondLimits(object value)
     {
         const float max = CourseLimits.MaxMagnitude;
-        string bounds = string.Create(CultureInfo.InvariantCulture, $"from -{max} to {max}");
         switch (value)
         {
             case float f when MathF.Abs(f) > max:
-                return "a number " + bounds;
+                return "a number " + Bounds;
             case Vector2 v when MathF.Abs(v.X) > max || MathF.Abs(v.Y) > max:
-                return "two numbers " + bounds;
+                return "two numbers " + Bounds;
             case Vector3 v when !Within(v, max):
-                return "three numbers " + bounds;
+                return "three numbers " + Bounds;
             case Vector3[] points:
                 float length = 0f;
                 for (int i = 0; i < points.Length; i++)
                 {
-                    if (!Within(points[i], max)) return "points of three numbers " + bounds;
+                    if (!Within(points[i], max)) return "points of three numbers " + Bounds;
                     if (i > 0) length += Vector3.Distance(points[i - 1], points[i]);
                 }
                 return points.Length <= CourseLimits.MaxPathPoints && length <= CourseLimits.MaxPathLength
