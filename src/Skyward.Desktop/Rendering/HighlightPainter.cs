@@ -86,14 +86,18 @@ internal sealed class HighlightPainter : IDisposable
     private void DrawHulls(HighlightEffect effect, SceneMeshes meshes, in Matrix4x4 viewProj, float aspect, float width, Rgba color, float nudge,
         DrawCounter counter)
     {
-        ShaderProgram.Set(_width, new Vector2(width * 2f / aspect, width * 2f));
+        var push = new Vector2(width * 2f / aspect, width * 2f);
+        ShaderProgram.Set(_width, push);
         ShaderProgram.Set(_nudge, nudge);
         ShaderProgram.Set(_color, color.ToVector4());
+        var reach = Frustum.Widened(viewProj, push, nudge);
         var targets = effect.Targets;
         for (int t = 0; t < targets.Count; t++)
         {
             var r = targets[t];
             if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
+            var bounds = r.Bounds;
+            if (!reach.Intersects(bounds) && reach.InFront(bounds)) continue;
             if (meshes.Resolve(r, out var model) is not { } gpu) continue;
             ShaderProgram.Set(_mvp, model * viewProj);
             int slots = Math.Min(mesh.SubMeshCount, Math.Max(1, r.MaterialCount));

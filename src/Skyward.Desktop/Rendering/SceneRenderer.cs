@@ -90,7 +90,8 @@ public sealed class SceneRenderer : IDisposable
         var projection = Camera.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, far);
         var viewProj = view * projection;
 
-        Collect(world, new Frustum(viewProj), eye, camera.CullingMask);
+        var frustum = new Frustum(viewProj);
+        Collect(world, frustum, eye, camera.CullingMask);
         double worldMs = _clock.Lap();
         uint shadowMap = 0;
         if (light.Shadows)
@@ -109,8 +110,8 @@ public sealed class SceneRenderer : IDisposable
         double skyMs = _clock.Lap();
         _surfaces.Draw(_transparent, light, eye, viewProj, shadowMap, _counter);
         _highlights.DrawGlowsAndOverlays(world, _meshes, viewProj, aspect, engine.Clock.RealTimeSinceStartup, _counter);
-        int particles = DrawParticles(world, rotation, eye, light);
-        DrawTexts(world, rotation, eye, light);
+        int particles = DrawParticles(world, frustum, rotation, eye, light);
+        DrawTexts(world, frustum, rotation, eye, light);
         GlState.End3D();
         _opaque.Clear();
         _transparent.Clear();
@@ -218,11 +219,11 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var loose = world.Statics.Loose;
+        for (int i = 0; i < loose.Count; i++)
         {
-            var r = renderers[i];
-            if (r.ChunkSlots != null || r.Mesh is not { } mesh || (layers & (1 << r.GameObject.Layer)) == 0) continue;
+            var r = loose[i];
+            if (r.Mesh is not { } mesh || (layers & (1 << r.GameObject.Layer)) == 0) continue;
             var bounds = r.Bounds;
             if (!frustum.Intersects(bounds)) continue;
             if (_meshes.Resolve(r, out var model) is not { } gpu) continue;
@@ -264,7 +265,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private int DrawParticles(RenderWorld world, Quaternion cameraRotation, Vector3 eye, in FrameLighting light)
+    private int DrawParticles(RenderWorld world, in Frustum frustum, Quaternion cameraRotation, Vector3 eye, in FrameLighting light)
     {
         var effects = world.Particles;
         if (effects.Count == 0) return 0;
@@ -275,18 +276,22 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < effects.Count; i++)
         {
             var effect = effects[i];
+            if (!frustum.Intersects(effect.Bounds)) continue;
             count += _sprites.DrawParticles(effect, _textures.Get(effect.Texture ?? _softDot), right, up, eye, light);
         }
         EndSprites();
         return count;
     }
 
-    private void DrawTexts(RenderWorld world, Quaternion cameraRotation, Vector3 eye, in FrameLighting light)
+    private void DrawTexts(RenderWorld world, in Frustum frustum, Quaternion cameraRotation, Vector3 eye, in FrameLighting light)
     {
         var texts = world.Texts;
         if (texts.Count == 0) return;
         BeginSprites();
-        for (int i = 0; i < texts.Count; i++) _sprites.DrawText(texts[i], _font, cameraRotation, eye, light);
+        for (int i = 0; i < texts.Count; i++)
+        {
+            if (frustum.Intersects(SpritePainter.TextReach(texts[i]))) _sprites.DrawText(texts[i], _font, cameraRotation, eye, light);
+        }
         EndSprites();
     }
 

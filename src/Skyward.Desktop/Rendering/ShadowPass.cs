@@ -44,11 +44,11 @@ internal sealed class ShadowPass : IDisposable
         light.ShadowParams = new Vector4(_map.Texel * _map.DepthPerMetre, light.ShadowStrength, reach * 0.8f, reach);
 
         var frustum = new Frustum(_map.ViewProj);
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var loose = world.Statics.Loose;
+        for (int i = 0; i < loose.Count; i++)
         {
-            var r = renderers[i];
-            if (r.ChunkSlots != null || !r.CastShadows || r.Mesh is not { } mesh || (layers & (1 << r.GameObject.Layer)) == 0) continue;
+            var r = loose[i];
+            if (!r.CastShadows || r.Mesh is not { } mesh || (layers & (1 << r.GameObject.Layer)) == 0) continue;
             var bounds = r.Bounds;
             if (!frustum.Intersects(bounds)) continue;
             if (meshes.Resolve(r, out var model) is not { } gpu) continue;

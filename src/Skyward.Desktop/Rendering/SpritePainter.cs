@@ -28,6 +28,18 @@ internal sealed unsafe class SpritePainter
         return live.Length;
     }
 
+    /// <summary>
+    /// A box sure to hold the text however it turns: no glyph advances, nor reaches below its line, more than twice the
+    /// line height.
+    /// </summary>
+    public static Aabb TextReach(WorldText text)
+    {
+        var t = text.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        float reach = text.Size * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * (2f * text.CharacterCount + 2f);
+        return new Aabb(t.Position, t.Position).Expand(reach);
+    }
+
     public void DrawText(WorldText text, Font font, Quaternion cameraRotation, Vector3 eye, in FrameLighting light)
     {
         // Characters past the visible count are laid out but not drawn, so typed text keeps its place.

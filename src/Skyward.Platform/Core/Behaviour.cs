@@ -25,7 +25,13 @@ public abstract class Behaviour
         copy._gameObject = null;
         copy.Created = copy.Started = copy.StartPending = copy.Destroyed = copy.EnabledCalled = false;
         copy.LoopSlots = new[] { -1, -1, -1, -1 };
+        copy.ForgetEngineState();
         return copy;
+    }
+
+    /// <summary>Clears what a copy must not share with its original's place in the engine.</summary>
+    private protected virtual void ForgetEngineState()
+    {
     }
 
     public GameObject GameObject

@@ -9,6 +9,7 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private RectTransform? _rect;
+    private int _layer;
 
     /// <summary>A new active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, Engine.Current.Scenes.ActiveOrLoading)
@@ -36,7 +37,19 @@ public sealed class GameObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>0 to 31; physics queries filter by layer masks.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            foreach (var behaviour in _behaviours)
+            {
+                if (behaviour is Renderer renderer) renderer.LayerChanged();
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -18,6 +18,7 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private List<ITransformWatcher>? _watchers;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -267,12 +268,21 @@ public sealed class Transform
         Invalidate();
     }
 
+    /// <summary>Tells <paramref name="watcher"/> of every move from now on, until <see cref="Unwatch"/>.</summary>
+    internal void Watch(ITransformWatcher watcher) => (_watchers ??= new()).Add(watcher);
+
+    internal void Unwatch(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
     private static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void Invalidate()
     {
         _dirty = true;
         ChangeStamp = Interlocked.Increment(ref _stampCounter);
+        if (_watchers != null)
+        {
+            for (int i = 0; i < _watchers.Count; i++) _watchers[i].TransformChanged();
+        }
         foreach (var child in _children) child.Invalidate();
     }
 

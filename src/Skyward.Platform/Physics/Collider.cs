@@ -8,7 +8,7 @@ namespace Skyward.Platform;
 /// A shape attached to a scene object, solid or a trigger volume. It follows its transform (moved by tweens, by its
 /// parent or by its body) and takes part only while it is enabled on an active object.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformWatcher
 {
     /// <summary>Smallest extent a shape is given; a thinner box still collides as a thin slab.</summary>
     internal const float MinExtent = 1e-3f;
@@ -57,6 +57,8 @@ public abstract class Collider : Behaviour
     internal virtual Quaternion LocalAxes => Quaternion.Identity;
 
     internal Transform Tracked => CachedTransform ?? Transform;
+
+    void ITransformWatcher.TransformChanged() => World?.NoticeMoved(this);
 
     /// <summary>Whether a shape built for <paramref name="scale"/> would have no volume.</summary>
     internal static bool IsCollapsed(Vector3 scale) =>

@@ -44,6 +44,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         public Transform Transform;
         public uint Stamp;
+        // Set when the transform reports a move or the entry is marked stale: only such entries are looked at closer.
+        public bool Moved;
     }
 
     internal PhysicsWorld()
@@ -83,8 +85,12 @@ public sealed class PhysicsWorld : IDisposable
     internal void MarkStale(Collider collider)
     {
         _tracking[collider.Slot].Stamp = Stale;
+        _tracking[collider.Slot].Moved = true;
         _markedStale = true;
     }
+
+    /// <summary>The collider's transform, or one above it, moved.</summary>
+    internal void NoticeMoved(Collider collider) => _tracking[collider.Slot].Moved = true;
 
     /// <summary>The collider's shape was just brought to its transform.</summary>
     internal void MarkSynced(Collider collider) => _tracking[collider.Slot].Stamp = collider.Tracked.ChangeStamp;
@@ -121,6 +127,7 @@ public sealed class PhysicsWorld : IDisposable
         _colliders.Add(collider);
         if (_tracking.Length < _colliders.Count) Array.Resize(ref _tracking, _tracking.Length * 2);
         _tracking[collider.Slot] = new Tracking { Transform = collider.CachedTransform, Stamp = collider.CachedTransform.ChangeStamp };
+        collider.CachedTransform.Watch(collider);
         if (collider is CharacterMover mover) _movers.Add(mover);
         try
         {
@@ -137,6 +144,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (collider.World != this) return;
         Detach(collider);
+        collider.CachedTransform!.Unwatch(collider);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[collider.Slot] = moved;
@@ -389,6 +397,8 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _colliders.Count; i++)
         {
             ref var entry = ref tracking[i];
+            if (!entry.Moved) continue;
+            entry.Moved = false;
             if (entry.Transform.ChangeStamp != entry.Stamp) SyncCollider(_colliders[i]);
         }
     }

@@ -19,6 +19,9 @@ public sealed class ParticleEffect : Behaviour, IRenderSlot
     private int _nextBurst;
     private bool _emitting;
     private ParticleBurst[] _bursts = [];
+    // Around the live particles in their own space, and the largest of their sizes, kept by the step for culling.
+    private Vector3 _low = new(float.MaxValue), _high = new(float.MinValue);
+    private float _largest;
 
     public bool PlayOnEnable { get; set; } = true;
 
@@ -104,6 +107,17 @@ public sealed class ParticleEffect : Behaviour, IRenderSlot
 
     internal ReadOnlySpan<Particle> Live => _particles.AsSpan(0, _count);
 
+    /// <summary>A box in the world holding every live particle's sprite, whichever way it faces.</summary>
+    internal Aabb Bounds
+    {
+        get
+        {
+            if (_count == 0) return Aabb.Empty;
+            var around = new Aabb(_low, _high);
+            return (WorldSpace ? around : around.Transform(Transform.LocalToWorld)).Expand(_largest);
+        }
+    }
+
     /// <summary>Starts a new cycle of emission (keeping live particles).</summary>
     public void Play(bool withChildren = true)
     {
@@ -165,6 +179,9 @@ public sealed class ParticleEffect : Behaviour, IRenderSlot
         if (dt <= 0f) return;
         var gravity = new Vector3(0f, -Gravity * dt, 0f);
         float keep = MathF.Max(0f, 1f - Drag * dt);
+        _low = new Vector3(float.MaxValue);
+        _high = new Vector3(float.MinValue);
+        _largest = 0f;
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -176,6 +193,7 @@ public sealed class ParticleEffect : Behaviour, IRenderSlot
             }
             p.Velocity = (p.Velocity + gravity) * keep;
             p.Position += p.Velocity * dt;
+            Grow(p);
         }
         if (_emitting) EmitOver(dt);
     }
@@ -248,6 +266,14 @@ public sealed class ParticleEffect : Behaviour, IRenderSlot
             p.Position = offset;
             p.Velocity = direction * speed;
         }
+        Grow(p);
+    }
+
+    private void Grow(in Particle p)
+    {
+        _low = Vector3.Min(_low, p.Position);
+        _high = Vector3.Max(_high, p.Position);
+        _largest = MathF.Max(_largest, MathF.Abs(SizeOverLifetime == null ? p.Size : SizeOf(p)));
     }
 
     private (Vector3 Offset, Vector3 Direction) ShapePoint()

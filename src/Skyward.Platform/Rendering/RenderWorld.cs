@@ -38,11 +38,16 @@ public sealed class RenderWorld
     /// <summary>The light of <see cref="SceneLighting.Sun"/> when it is enabled, else the first enabled light.</summary>
     public Light? Sun => Lighting.Sun is { IsActiveAndEnabled: true } sun ? sun : Lights.Count > 0 ? Lights[0] : null;
 
-    internal void Add(Renderer renderer) => Renderers.Add(renderer);
+    internal void Add(Renderer renderer)
+    {
+        if (Renderers.Contains(renderer)) return;
+        Renderers.Add(renderer);
+        Statics.Enabled(renderer);
+    }
 
     internal void Remove(Renderer renderer)
     {
         Renderers.Remove(renderer);
-        Statics.Remove(renderer);
+        Statics.Disabled(renderer);
     }
 }

@@ -6,7 +6,7 @@ namespace Skyward.Platform;
 /// own copies, made on first access, so that changing them leaves other renderers alone. A static renderer is merged
 /// with the static pieces around it that share its material, until it first moves; from then on it is drawn on its own.
 /// </summary>
-public abstract class Renderer : Behaviour, IRenderSlot
+public abstract class Renderer : Behaviour, IRenderSlot, ITransformWatcher
 {
     private Material?[] _materials = [];
     private Mesh? _mesh;
@@ -18,6 +18,9 @@ public abstract class Renderer : Behaviour, IRenderSlot
     private int _boundsVersion = -1;
 
     int IRenderSlot.RenderSlot { get; set; } = -1;
+
+    /// <summary>Where this renderer stands among the enabled ones: they are kept in the order they were enabled.</summary>
+    internal int RenderSlotIndex => ((IRenderSlot)this).RenderSlot;
 
     public Mesh? Mesh
     {
@@ -33,7 +36,7 @@ public abstract class Renderer : Behaviour, IRenderSlot
         {
             ArgumentNullException.ThrowIfNull(value);
             _materials = (Material?[])value.Clone();
-            Version++;
+            Changed();
         }
     }
 
@@ -45,7 +48,7 @@ public abstract class Renderer : Behaviour, IRenderSlot
         {
             if (_materials.Length == 0) _materials = new Material?[1];
             _materials[0] = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -121,6 +124,15 @@ public abstract class Renderer : Behaviour, IRenderSlot
 
     internal int MergedLayer { get; set; }
 
+    /// <summary>The batcher holding this renderer in its chunks, told of every change that could take it out.</summary>
+    internal StaticBatcher? MergedBy { get; set; }
+
+    /// <summary>Waiting in <see cref="MergedBy"/>'s list of renderers to look at again.</summary>
+    internal bool Noticed { get; set; }
+
+    /// <summary>In the batcher's list of renderers drawn on their own.</summary>
+    internal bool Loose { get; set; }
+
     /// <summary>A static renderer that moved after it was merged; drawn on its own from then on.</summary>
     internal bool Moved { get; set; }
 
@@ -135,6 +147,10 @@ public abstract class Renderer : Behaviour, IRenderSlot
 
     internal Material? SlotMaterial(int slot) => slot < _materials.Length ? _materials[slot] : null;
 
+    internal void LayerChanged() => MergedBy?.Notice(this);
+
+    void ITransformWatcher.TransformChanged() => MergedBy?.Notice(this);
+
     internal virtual Aabb ComputeBounds() => _mesh == null ? new Aabb(Transform.Position, Transform.Position) : _mesh.Bounds.Transform(Transform.LocalToWorld);
 
     protected sealed override void OnEnable()
@@ -146,10 +162,18 @@ public abstract class Renderer : Behaviour, IRenderSlot
 
     protected sealed override void OnDisable() => Engine.Current.Rendering.Remove(this);
 
+    private protected override void ForgetEngineState()
+    {
+        ChunkSlots = null;
+        MergedBy = null;
+        Noticed = false;
+        Loose = false;
+    }
+
     private Material? OwnCopy(Material? material)
     {
         if (material == null || ReferenceEquals(material.Owner, this)) return material;
-        Version++;
+        Changed();
         return new Material(material) { Name = material.Name + " (Instance)", Owner = this };
     }
 
@@ -157,6 +181,12 @@ public abstract class Renderer : Behaviour, IRenderSlot
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         Version++;
+        MergedBy?.Notice(this);
     }
 }

@@ -7,6 +7,8 @@ namespace Skyward.Platform;
 /// rebuilt only when a member joins, leaves, changes its mesh or materials, or moves (which takes it out for good).
 /// A renderer not marked static that has stood still, unchanged, for <see cref="SettleFrames"/> frames joins chunks
 /// of its own kind (so that taking it out again rebuilds only those); any move or change takes it out for good.
+/// A merged renderer reports its own changes, so each frame looks only at those and at the renderers drawn on their
+/// own (<see cref="Loose"/>): the cost follows what moves, not the size of the world.
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -18,47 +20,106 @@ internal sealed class StaticBatcher
     private readonly Dictionary<ChunkKey, StaticChunk> _byKey = new();
     private readonly List<StaticChunk> _chunks = new();
     private readonly List<StaticChunk> _dirty = new();
+    private readonly List<Renderer> _noticed = new();
+    private List<Renderer> _loose = new();
+    private List<Renderer> _stillLoose = new();
 
     /// <summary>Edge of the cells that chunks are grouped by, in metres.</summary>
     public float CellSize { get; set; } = 64f;
 
     public IReadOnlyList<StaticChunk> Chunks => _chunks;
 
+    /// <summary>The enabled renderers in no chunk, in the order they were enabled; after <see cref="Update"/>, all the world draws one by one.</summary>
+    public List<Renderer> Loose => _loose;
+
     /// <summary>Merged meshes replaced or dropped since the host last looked; it frees their copies on the graphics card.</summary>
     public List<Mesh> Retired { get; } = new();
 
-    /// <summary>Brings the chunks in line with the renderers; returns how many chunks were rebuilt.</summary>
+    /// <summary>A renderer was enabled: it is drawn on its own until it joins a chunk.</summary>
+    public void Enabled(Renderer r)
+    {
+        r.Loose = true;
+        _loose.Add(r);
+    }
+
+    /// <summary>A merged renderer moved or changed: it is looked at again in the next update.</summary>
+    public void Notice(Renderer r)
+    {
+        if (r.Noticed) return;
+        r.Noticed = true;
+        _noticed.Add(r);
+    }
+
+    /// <summary>
+    /// Brings the chunks in line with the renderers; returns how many chunks were rebuilt. The loose renderers and the
+    /// merged ones that reported a change are looked at in the order they were enabled, as a walk over them all would.
+    /// </summary>
     public int Update(RenderList<Renderer> renderers)
     {
-        for (int i = 0; i < renderers.Count; i++)
+        TakeNoticed(renderers);
+        int n = 0;
+        for (int i = 0; i < _loose.Count || n < _noticed.Count;)
         {
-            var r = renderers[i];
-            bool settled = !r.IsStatic && Settled(r);
-            bool wanted = (r.IsStatic || settled) && !r.Moved && r is not SkinnedMeshRenderer;
-            if (r.ChunkSlots == null)
-            {
-                if (wanted) Add(r);
-            }
-            else if (!wanted)
-            {
-                Remove(r);
-                if (!r.IsStatic) r.Moved = true;
-            }
-            else if (r.Transform.ChangeStamp != r.MergedStamp)
-            {
-                Remove(r);
-                r.Moved = true;
-            }
-            else if (r.Version != r.MergedVersion || r.GameObject.Layer != r.MergedLayer)
-            {
-                Remove(r);
-                Add(r);
-            }
+            bool fromLoose = n == _noticed.Count || (i < _loose.Count && _loose[i].RenderSlotIndex < _noticed[n].RenderSlotIndex);
+            var r = fromLoose ? _loose[i++] : _noticed[n++];
+            Check(r);
+            r.Loose = r.ChunkSlots == null;
+            if (r.Loose) _stillLoose.Add(r);
         }
+        _noticed.Clear();
+        (_loose, _stillLoose) = (_stillLoose, _loose);
+        _stillLoose.Clear();
+
         int rebuilt = _dirty.Count;
         foreach (var chunk in _dirty) Rebuild(chunk);
         _dirty.Clear();
         return rebuilt;
+    }
+
+    /// <summary>Keeps the noticed renderers still merged and enabled, once each, in the order they were enabled.</summary>
+    private void TakeNoticed(RenderList<Renderer> renderers)
+    {
+        int kept = 0;
+        for (int i = 0; i < _noticed.Count; i++)
+        {
+            var r = _noticed[i];
+            if (!r.Noticed) continue;
+            r.Noticed = false;
+            if (r.ChunkSlots != null && renderers.Contains(r)) _noticed[kept++] = r;
+        }
+        _noticed.RemoveRange(kept, _noticed.Count - kept);
+        for (int i = 1; i < _noticed.Count; i++)
+        {
+            var r = _noticed[i];
+            int j = i - 1;
+            for (; j >= 0 && _noticed[j].RenderSlotIndex > r.RenderSlotIndex; j--) _noticed[j + 1] = _noticed[j];
+            _noticed[j + 1] = r;
+        }
+    }
+
+    private void Check(Renderer r)
+    {
+        bool settled = !r.IsStatic && Settled(r);
+        bool wanted = (r.IsStatic || settled) && !r.Moved && r is not SkinnedMeshRenderer;
+        if (r.ChunkSlots == null)
+        {
+            if (wanted) Add(r);
+        }
+        else if (!wanted)
+        {
+            Remove(r);
+            if (!r.IsStatic) r.Moved = true;
+        }
+        else if (r.Transform.ChangeStamp != r.MergedStamp)
+        {
+            Remove(r);
+            r.Moved = true;
+        }
+        else if (r.Version != r.MergedVersion || r.GameObject.Layer != r.MergedLayer)
+        {
+            Remove(r);
+            Add(r);
+        }
     }
 
     private static bool Settled(Renderer r)
@@ -75,10 +136,21 @@ internal sealed class StaticBatcher
         return r.StillFrames >= SettleFrames;
     }
 
-    /// <summary>Takes a renderer out of its chunks (it was disabled, destroyed or moved).</summary>
-    public void Remove(Renderer r)
+    /// <summary>A renderer was disabled or destroyed: it leaves its chunks, or the loose ones.</summary>
+    public void Disabled(Renderer r)
+    {
+        Remove(r);
+        if (!r.Loose) return;
+        r.Loose = false;
+        _loose.Remove(r);
+    }
+
+    /// <summary>Takes a renderer out of its chunks.</summary>
+    private void Remove(Renderer r)
     {
         if (r.ChunkSlots == null) return;
+        r.MergedBy = null;
+        r.Transform.Unwatch(r);
         foreach (var chunk in r.ChunkSlots)
         {
             if (chunk == null) continue;
@@ -100,6 +172,8 @@ internal sealed class StaticBatcher
         r.MergedStamp = r.Transform.ChangeStamp;
         r.MergedVersion = r.Version;
         r.MergedLayer = r.GameObject.Layer;
+        r.MergedBy = this;
+        r.Transform.Watch(r);
         if (mesh == null || MathF.Abs(r.Transform.LocalToWorld.GetDeterminant()) < 1e-12f) return;
 
         var center = r.Bounds.Center;

@@ -93,4 +93,32 @@ public sealed class ParticleEffectTests : IDisposable
         e.WorldSpace = false;
         Assert.Equal(new Vector3(10f, 0f, 0f), e.WorldPosition(e.Live[0]));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBoundsHoldEveryLiveSpriteWhereverTheEffectMoves(bool worldSpace)
+    {
+        var obj = new GameObject("fx");
+        obj.Transform.Position = new Vector3(10f, 0f, 0f);
+        var e = Effect(obj, rate: 40f, lifetime: 3f);
+        e.WorldSpace = worldSpace;
+        e.Gravity = 2f;
+        Assert.True(e.Bounds.IsEmpty);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            obj.Transform.Position += new Vector3(0.5f, 0f, 0f);
+            obj.Transform.Rotate(0f, 20f, 0f);
+            _host.Step();
+            e.Emit(1);
+            var bounds = e.Bounds;
+            foreach (var p in e.Live)
+            {
+                var reach = new Vector3(e.SizeOf(p) * 0.75f);
+                Assert.True(bounds.Contains(e.WorldPosition(p) - reach) && bounds.Contains(e.WorldPosition(p) + reach), $"frame {frame}");
+            }
+        }
+        e.Clear();
+        Assert.True(e.Bounds.IsEmpty);
+    }
 }

@@ -156,4 +156,84 @@ public sealed class StaticBatcherTests : IDisposable
         Update();
         Assert.Null(slider.ChunkSlots);
     }
+
+    public static TheoryData<string> Changes => new() { "move", "parent move", "material", "layer", "no longer static", "disable", "destroy" };
+
+    // A merged piece reports its own changes: the next update takes it out of its chunk, as a walk over every renderer did.
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AChangedMergedPieceLeavesItsChunkInTheNextUpdate(string change)
+    {
+        var holder = new GameObject("holder");
+        var a = Piece(Vector3.Zero, _red);
+        var b = Piece(new Vector3(2f, 0f, 0f), _red);
+        b.Transform.SetParent(holder.Transform);
+        Update();
+        var chunk = ChunkOf(a);
+        Assert.Same(chunk, ChunkOf(b));
+        Assert.Empty(Statics.Loose);
+
+        switch (change)
+        {
+            case "move": b.Transform.Position += Vector3.UnitX; break;
+            case "parent move": holder.Transform.Position += Vector3.UnitY; break;
+            case "material": b.SharedMaterial = _blue; break;
+            case "layer": b.GameObject.Layer = 3; break;
+            case "no longer static": b.IsStatic = false; break;
+            case "disable": b.Enabled = false; break;
+            case "destroy": GameObject.Destroy(b.GameObject); _host.Step(); break;
+        }
+        Update();
+
+        Assert.DoesNotContain(chunk.Members, m => ReferenceEquals(m.Renderer, b));
+        Assert.Equal(Primitives.Box.VertexCount, chunk.VertexCount);
+        bool regrouped = change is "material" or "layer";
+        Assert.Equal(regrouped, b.ChunkSlots != null);
+        Assert.Equal(change is "move" or "parent move" or "no longer static", Statics.Loose.Contains(b));
+        if (regrouped) Assert.NotSame(chunk, ChunkOf(b));
+    }
+
+    [Fact]
+    public void TheLooseRenderersAreTheUnmergedOnesInTheOrderTheyWereEnabled()
+    {
+        var a = Piece(Vector3.Zero, _red, isStatic: false);
+        var b = Piece(new Vector3(2f, 0f, 0f), _red);
+        var c = Piece(new Vector3(4f, 0f, 0f), _red, isStatic: false);
+        Update();
+        Assert.Equal([a, c], Statics.Loose);
+
+        // b moves out of its chunk and takes its place between a and c again; a copy of it, static and still, merges.
+        b.Transform.Position += Vector3.UnitY;
+        var copy = GameObject.Instantiate(b.GameObject).GetComponent<MeshRenderer>()!;
+        Update();
+        Assert.Equal([a, b, c], Statics.Loose);
+        Assert.NotNull(copy.ChunkSlots);
+        c.Enabled = false;
+        copy.Transform.Position += Vector3.UnitY;
+        Update();
+        Assert.Equal([a, b, copy], Statics.Loose);
+    }
+
+    [Fact]
+    public void ACopyOfAMergedPieceIsNotHeardAsTheOriginal()
+    {
+        var original = Piece(Vector3.Zero, _red);
+        Update();
+        var chunk = ChunkOf(original);
+        var copy = GameObject.Instantiate(original.GameObject).GetComponent<MeshRenderer>()!;
+        Update();
+        Assert.Same(chunk, ChunkOf(copy));
+        int version = chunk.Version;
+
+        copy.Transform.Position += Vector3.UnitX;
+        Update();
+        Assert.Null(copy.ChunkSlots);
+        Assert.Same(chunk, ChunkOf(original));
+        Assert.Equal(version + 1, chunk.Version);
+
+        original.SharedMaterial = _blue;
+        Update();
+        Assert.Same(_blue, ChunkOf(original).Material);
+        Assert.Null(copy.ChunkSlots);
+    }
 }
