@@ -158,6 +158,26 @@ public sealed class MeshTests
         Assert.False(posed.Vertices.IsEmpty);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(24, 36)]
+    [InlineData(3, 3)]
+    public void ABuiltMeshIsTheBuildersWholeAndStaysSoWhateverIsAddedAfter(int vertexCapacity, int indexCapacity)
+    {
+        var builder = new MeshBuilder(vertexCapacity: vertexCapacity, indexCapacity: indexCapacity);
+        builder.Append(Primitives.Box, 0, Matrix4x4.CreateTranslation(1f, 0f, 0f));
+        var mesh = builder.Build("first");
+        var vertices = mesh.Vertices.ToArray();
+        Assert.Equal((Primitives.Box.VertexCount, Primitives.Box.TriangleCount), (mesh.VertexCount, mesh.TriangleCount));
+        Assert.Equal(mesh.VertexCount, vertices.Length);
+
+        builder.Append(Primitives.Box, 0, Matrix4x4.CreateTranslation(-5f, 0f, 0f));
+        var second = builder.Build("second");
+        Assert.Equal(vertices, mesh.Vertices.ToArray());
+        Assert.Equal(Primitives.Box.VertexCount, second.VertexCount);
+        Assert.True(second.Bounds.Max.X < 0f);
+    }
+
     private static Aabb Round(Aabb b) => new(Round(b.Min), Round(b.Max));
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
