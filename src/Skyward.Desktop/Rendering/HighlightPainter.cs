@@ -87,10 +87,8 @@ internal sealed class HighlightPainter : IDisposable
         DrawCounter counter)
     {
         var push = new Vector2(width * 2f / aspect, width * 2f);
-        ShaderProgram.Set(_width, push);
-        ShaderProgram.Set(_nudge, nudge);
-        ShaderProgram.Set(_color, color.ToVector4());
         var reach = Frustum.Widened(viewProj, push, nudge);
+        bool set = false;
         var targets = effect.Targets;
         for (int t = 0; t < targets.Count; t++)
         {
@@ -99,6 +97,14 @@ internal sealed class HighlightPainter : IDisposable
             var bounds = r.Bounds;
             if (!reach.Intersects(bounds) && reach.InFront(bounds)) continue;
             if (meshes.Resolve(r, out var model) is not { } gpu) continue;
+            // Set only for hulls that draw: out of sight, an effect costs no calls into the driver.
+            if (!set)
+            {
+                ShaderProgram.Set(_width, push);
+                ShaderProgram.Set(_nudge, nudge);
+                ShaderProgram.Set(_color, color.ToVector4());
+                set = true;
+            }
             ShaderProgram.Set(_mvp, model * viewProj);
             int slots = Math.Min(mesh.SubMeshCount, Math.Max(1, r.MaterialCount));
             for (int s = 0; s < slots; s++)

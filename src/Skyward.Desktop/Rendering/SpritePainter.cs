@@ -35,9 +35,15 @@ internal sealed unsafe class SpritePainter
     public static Aabb TextReach(WorldText text)
     {
         var t = text.Transform;
+        uint stamp = t.ChangeStamp;
+        if (stamp == text.ReachStamp && ReferenceEquals(text.Text, text.ReachText) && text.Size == text.ReachSize) return text.Reach;
         var scale = Vector3.Abs(t.LossyScale);
         float reach = text.Size * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * (2f * text.CharacterCount + 2f);
-        return new Aabb(t.Position, t.Position).Expand(reach);
+        text.Reach = new Aabb(t.Position, t.Position).Expand(reach);
+        text.ReachStamp = stamp;
+        text.ReachText = text.Text;
+        text.ReachSize = text.Size;
+        return text.Reach;
     }
 
     public void DrawText(WorldText text, Font font, Quaternion cameraRotation, Vector3 eye, in FrameLighting light)

@@ -42,6 +42,12 @@ public sealed class WorldText : Behaviour, IRenderSlot
 
     int IRenderSlot.RenderSlot { get; set; } = -1;
 
+    // Kept by the renderer: the box it found the text to reach, and the pose, text and size it found it for.
+    internal Aabb Reach;
+    internal uint ReachStamp;
+    internal string? ReachText;
+    internal float ReachSize;
+
     protected override void OnEnable() => Engine.Current.Rendering.Texts.Add(this);
 
     protected override void OnDisable() => Engine.Current.Rendering.Texts.Remove(this);
