@@ -11,4 +11,7 @@ internal struct DrawItem
     public Material Material;
     public Matrix4x4 Model;
     public bool ReceiveShadows;
+
+    /// <summary>From the eye to the nearest point of the drawn bounds, in metres.</summary>
+    public float Distance;
 }

@@ -214,6 +214,7 @@ public sealed class SceneRenderer : IDisposable
                     Material = chunk.Material,
                     Model = Matrix4x4.Identity,
                     ReceiveShadows = chunk.Key.ReceiveShadows,
+                    Distance = distance,
                 };
                 Add(item, distance);
             }
@@ -233,7 +234,7 @@ public sealed class SceneRenderer : IDisposable
             for (int s = 0; s < slots; s++)
             {
                 if (r.SlotMaterial(s) is not { } material) continue;
-                Add(new DrawItem { Mesh = gpu, SubMesh = s, Material = material, Model = model, ReceiveShadows = r.ReceiveShadows }, distance);
+                Add(new DrawItem { Mesh = gpu, SubMesh = s, Material = material, Model = model, ReceiveShadows = r.ReceiveShadows, Distance = distance }, distance);
             }
         }
         _opaque.Sort();

@@ -37,7 +37,9 @@ internal sealed class SurfacePainter : IDisposable
             ref var item = ref list[i];
             var material = item.Material;
             bool textured = material.MainTexture != null;
-            var variant = new LitVariant(textured, material.AlphaTest, item.ReceiveShadows ? shadows : ShadowLook.None, fog, material.Premultiply);
+            // Past the shadow reach the shadow has faded out: those draws skip the look-ups.
+            bool shadowed = item.ReceiveShadows && item.Distance < light.ShadowParams.W;
+            var variant = new LitVariant(textured, material.AlphaTest, shadowed ? shadows : ShadowLook.None, fog, material.Premultiply);
             // Changing raylib's blend mode flushes its batch, which unbinds the shader.
             ApplyBlend(material);
             var shader = Shader(variant);
