@@ -3,20 +3,19 @@ using Skyward.Platform;
 
 namespace Skyward.Desktop.Rendering;
 
-/// <summary>The lighting shader: sun with shadows and bounce, ambient, fog, material colour and texture, edge lines.</summary>
+/// <summary>One compiled combination of the lighting shader: sun with shadows and bounce, ambient, fog, material colour and texture, edge lines.</summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly ShaderProgram _program;
     private readonly int _mvp, _model, _normal, _lightViewProj, _normalOffset;
-    private readonly int _baseColor, _mainTexture, _hasTexture, _textureST, _emission, _cutoff, _premultiply;
-    private readonly int _sunDirection, _sunColor, _ambient, _bounce, _viewPosition, _fogMode, _fogColor, _fogParams;
-    private readonly int _shadowMap, _receiveShadows, _shadowParams, _edgeParams, _softShadows;
+    private readonly int _baseColor, _mainTexture, _textureST, _emission, _cutoff;
+    private readonly int _sunDirection, _sunColor, _ambient, _bounce, _viewPosition, _fogColor, _fogParams;
+    private readonly int _shadowMap, _shadowParams, _edgeParams;
 
-    public LitShader(bool cutout, bool hardwareShadows)
+    public LitShader(LitVariant variant, bool hardwareShadows)
     {
-        var defines = (cutout ? ShaderSources.CutoutDefine : "") + (hardwareShadows ? ShaderSources.HardwareShadowsDefine : "");
-        var fragment = ShaderSources.LitFragment.Replace("//DEFINES", defines);
-        _program = new ShaderProgram(cutout ? "cut-out lighting" : "lighting", ShaderSources.LitVertex, fragment);
+        var fragment = ShaderSources.LitFragment.Replace("//DEFINES", variant.Defines(hardwareShadows));
+        _program = new ShaderProgram(variant.Cutout ? "cut-out lighting" : "lighting", ShaderSources.LitVertex, fragment);
         var p = _program;
         _mvp = p.Location("mvp");
         _model = p.Location("matModel");
@@ -25,38 +24,34 @@ internal sealed class LitShader : IDisposable
         _normalOffset = p.Location("shadowNormalOffset");
         _baseColor = p.Location("baseColor");
         _mainTexture = p.Location("mainTexture");
-        _hasTexture = p.Location("hasTexture");
         _textureST = p.Location("textureST");
         _emission = p.Location("emission");
         _cutoff = p.Location("cutoff");
-        _premultiply = p.Location("premultiply");
         _sunDirection = p.Location("sunDirection");
         _sunColor = p.Location("sunColor");
         _ambient = p.Location("ambientColor");
         _bounce = p.Location("bounceColor");
         _viewPosition = p.Location("viewPosition");
-        _fogMode = p.Location("fogMode");
         _fogColor = p.Location("fogColor");
         _fogParams = p.Location("fogParams");
         _shadowMap = p.Location("shadowMap");
-        _receiveShadows = p.Location("receiveShadows");
         _shadowParams = p.Location("shadowParams");
         _edgeParams = p.Location("edgeParams");
-        _softShadows = p.Location("softShadows");
     }
+
+    /// <summary>The pass whose frame values this copy holds, so each copy gets them once per pass, when first used.</summary>
+    public int Pass { get; set; } = -1;
 
     public void Use() => _program.Use();
 
     /// <summary>What stays the same for every draw of a pass.</summary>
-    public void SetFrame(in FrameLighting light, Vector3 viewPosition, bool fog, bool shadows)
+    public void SetFrame(in FrameLighting light, Vector3 viewPosition)
     {
-        _program.Use();
         ShaderProgram.Set(_sunDirection, light.TowardSun);
         ShaderProgram.Set(_sunColor, light.SunColor);
         ShaderProgram.Set(_ambient, light.Ambient);
         ShaderProgram.Set(_bounce, light.Bounce);
         ShaderProgram.Set(_viewPosition, viewPosition);
-        ShaderProgram.Set(_fogMode, fog ? light.FogMode : 0);
         ShaderProgram.Set(_fogColor, light.FogColor);
         ShaderProgram.Set(_fogParams, light.FogParams);
         ShaderProgram.Set(_mainTexture, 0);
@@ -65,14 +60,11 @@ internal sealed class LitShader : IDisposable
         ShaderProgram.Set(_normalOffset, light.ShadowNormalOffset);
         ShaderProgram.Set(_shadowParams, light.ShadowParams);
         ShaderProgram.Set(_edgeParams, light.EdgeParams);
-        ShaderProgram.Set(_softShadows, light.SoftShadows ? 1 : 0);
-        ShaderProgram.Set(_receiveShadows, shadows ? 1 : 0);
     }
 
-    public void SetMaterial(Material material, bool hasTexture, bool receiveShadows, bool shadowsOn)
+    public void SetMaterial(Material material)
     {
         ShaderProgram.Set(_baseColor, material.Color.ToVector4());
-        ShaderProgram.Set(_hasTexture, hasTexture ? 1 : 0);
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
         // Offsets wrap; keeping them small keeps the texture sharp after hours of scrolling.
@@ -80,8 +72,6 @@ internal sealed class LitShader : IDisposable
         var e = material.Emission;
         ShaderProgram.Set(_emission, new Vector3(e.R, e.G, e.B));
         ShaderProgram.Set(_cutoff, material.Cutoff);
-        ShaderProgram.Set(_premultiply, material.Premultiply ? 1 : 0);
-        ShaderProgram.Set(_receiveShadows, receiveShadows && shadowsOn ? 1 : 0);
     }
 
     public void SetTransform(in Matrix4x4 model, in Matrix4x4 viewProj)

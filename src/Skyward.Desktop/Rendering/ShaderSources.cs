@@ -3,6 +3,10 @@ namespace Skyward.Desktop.Rendering;
 /// <summary>The GLSL of the renderer's shaders. Vertex inputs follow the layout of <see cref="GpuMesh"/>.</summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// The light that stays the same across a face (sun and sky on its normal) is worked out per vertex; the pixels
+    /// add only what varies across it: texture, shadow, edge lines and fog.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -14,68 +18,70 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform mat4 lightViewProj;
         uniform float shadowNormalOffset;
-        out vec3 vWorld;
-        out vec3 vNormal;
-        out vec2 vUv;
-        out vec2 vFace;
-        out vec4 vShadow;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            vWorld = world.xyz;
-            vNormal = n;
-            vUv = vertexTexCoord;
-            vFace = vertexFace;
-            vShadow = lightViewProj * vec4(world.xyz + n * shadowNormalOffset, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>Cut-out materials get their own copy with a discard; without one the driver can test depth before shading.</summary>
-    public const string CutoutDefine = "#define CUTOUT\n";
-
-    /// <summary>The shadow map compares depth in the sampler, filtered over four texels in one look-up.</summary>
-    public const string HardwareShadowsDefine = "#define HARDWARE_SHADOWS\n";
-
-    public const string LitFragment = """
-        #version 330
-        //DEFINES
-        in vec3 vWorld;
-        in vec3 vNormal;
-        in vec2 vUv;
-        in vec2 vFace;
-        in vec4 vShadow;
-        uniform vec4 baseColor;
-        uniform sampler2D mainTexture;
-        uniform int hasTexture;
-        uniform vec4 textureST;
-        uniform vec3 emission;
-        uniform float cutoff;
-        uniform int premultiply;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 bounceColor;
+        out vec3 vWorld;
+        out vec2 vUv;
+        out vec2 vFace;
+        out vec4 vShadow;
+        out vec3 vSky;
+        out vec3 vSun;
+        out float vTowardSun;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float ndl = dot(n, sunDirection);
+            vWorld = world.xyz;
+            vUv = vertexTexCoord;
+            vFace = vertexFace;
+            vShadow = lightViewProj * vec4(world.xyz + n * shadowNormalOffset, 1.0);
+            vSky = ambientColor * (0.86 + 0.14 * n.y) + bounceColor * (0.5 - 0.5 * n.y);
+            vSun = sunColor * smoothstep(-0.1, 1.0, ndl);
+            vTowardSun = ndl;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The software renderer runs both sides of every branch, even one a uniform decides, so each combination of
+    /// texture, cut-out, shadows, fog and premultiplying is its own compiled copy (see <see cref="LitVariant"/>).
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        //DEFINES
+        in vec3 vWorld;
+        in vec2 vUv;
+        in vec2 vFace;
+        in vec4 vShadow;
+        in vec3 vSky;
+        in vec3 vSun;
+        in float vTowardSun;
+        uniform vec4 baseColor;
+        uniform sampler2D mainTexture;
+        uniform vec4 textureST;
+        uniform vec3 emission;
+        uniform float cutoff;
         uniform vec3 viewPosition;
-        uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
-        uniform int receiveShadows;
         uniform vec4 shadowParams;
         uniform vec2 edgeParams;
         out vec4 finalColor;
 
-        #ifdef HARDWARE_SHADOWS
+        #if defined(SHADOWS) && defined(HARDWARE_SHADOWS)
         uniform sampler2DShadow shadowMap;
-        uniform int softShadows;
 
         float shadowLight()
         {
             vec3 p = vShadow.xyz / vShadow.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - shadowParams.x;
-            if (softShadows == 0) return texture(shadowMap, vec3(p.xy, z));
+        #ifndef SOFT_SHADOWS
+            return texture(shadowMap, vec3(p.xy, z));
+        #else
             // A tent over three texels from four filtered looks, placed and weighted by where the point falls
             // between texels, so the edge blends smoothly instead of showing the map's steps.
             vec2 size = vec2(textureSize(shadowMap, 0));
@@ -89,8 +95,9 @@ internal static class ShaderSources
             vec2 o1 = (f / w1 + 1.0) / size;
             return (w0.x * w0.y * texture(shadowMap, vec3(base + o0, z)) + w1.x * w0.y * texture(shadowMap, vec3(base + vec2(o1.x, o0.y), z)) +
                     w0.x * w1.y * texture(shadowMap, vec3(base + vec2(o0.x, o1.y), z)) + w1.x * w1.y * texture(shadowMap, vec3(base + o1, z))) / 16.0;
+        #endif
         }
-        #else
+        #elif defined(SHADOWS)
         uniform sampler2D shadowMap;
 
         float shadowLight()
@@ -120,21 +127,23 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = baseColor;
-            if (hasTexture == 1) albedo *= texture(mainTexture, vUv * textureST.xy + textureST.zw);
+        #ifdef TEXTURED
+            albedo *= texture(mainTexture, vUv * textureST.xy + textureST.zw);
+        #endif
         #ifdef CUTOUT
             if (albedo.a < cutoff) discard;
         #endif
-            vec3 n = normalize(vNormal);
-            float ndl = dot(n, sunDirection);
-            float direct = smoothstep(-0.1, 1.0, ndl);
             float distanceToEye = distance(vWorld, viewPosition);
-            if (receiveShadows == 1 && ndl > 0.0)
+            float sun = 1.0;
+        #ifdef SHADOWS
+            // Only what faces the sun can stand in a shadow.
+            if (vTowardSun > 0.0)
             {
                 float fade = clamp((distanceToEye - shadowParams.z) / (shadowParams.w - shadowParams.z), 0.0, 1.0);
-                if (fade < 1.0) direct *= mix(1.0, mix(shadowLight(), 1.0, fade), shadowParams.y);
+                if (fade < 1.0) sun = mix(1.0, mix(shadowLight(), 1.0, fade), shadowParams.y);
             }
-            vec3 hemisphere = ambientColor * (0.86 + 0.14 * n.y) + bounceColor * (0.5 - 0.5 * n.y);
-            vec3 color = softClip(albedo.rgb * (hemisphere + sunColor * direct)) + emission;
+        #endif
+            vec3 color = softClip(albedo.rgb * (vSky + vSun * sun)) + emission;
             if (edgeParams.x > 0.0)
             {
                 vec2 e = min(vFace, 1.0 - vFace);
@@ -142,15 +151,17 @@ internal static class ShaderSources
                 float line = 1.0 - clamp(min(px.x, px.y) - 0.4, 0.0, 1.0);
                 color *= 1.0 - line * edgeParams.x * clamp(1.0 - distanceToEye / edgeParams.y, 0.0, 1.0);
             }
-            if (fogMode > 0)
-            {
-                float f;
-                if (fogMode == 1) f = clamp((fogParams.z - distanceToEye) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
-                else if (fogMode == 2) f = exp(-fogParams.x * distanceToEye);
-                else { float k = fogParams.x * distanceToEye; f = exp(-k * k); }
-                color = mix(fogColor, color, f);
-            }
-            if (premultiply == 1) color *= albedo.a;
+        #if FOG == 1
+            color = mix(fogColor, color, clamp((fogParams.z - distanceToEye) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0));
+        #elif FOG == 2
+            color = mix(fogColor, color, exp(-fogParams.x * distanceToEye));
+        #elif FOG == 3
+            float k = fogParams.x * distanceToEye;
+            color = mix(fogColor, color, exp(-k * k));
+        #endif
+        #ifdef PREMULTIPLY
+            color *= albedo.a;
+        #endif
             finalColor = vec4(color, albedo.a);
         }
         """;

@@ -8,25 +8,25 @@ namespace Skyward.Desktop.Rendering;
 /// <summary>Draws lists of lit surfaces, each with its material's colour, texture, blending and depth writing.</summary>
 internal sealed class SurfacePainter : IDisposable
 {
-    private readonly LitShader _lit;
-    private readonly LitShader _cutout;
+    private readonly LitShader?[] _variants = new LitShader?[LitVariant.Count];
     private readonly TextureCache _textures;
+    private readonly bool _hardwareShadows;
+    private int _pass;
 
     public SurfacePainter(TextureCache textures, bool hardwareShadows)
     {
         _textures = textures;
-        _lit = new LitShader(cutout: false, hardwareShadows);
-        _cutout = new LitShader(cutout: true, hardwareShadows);
+        _hardwareShadows = hardwareShadows;
     }
 
     /// <param name="shadowMap">The sun's depth texture, or 0 to draw without shadows.</param>
     public void Draw(DrawList list, in FrameLighting light, Vector3 eye, in Matrix4x4 viewProj, uint shadowMap, DrawCounter counter)
     {
         if (list.Count == 0) return;
-        bool shadows = shadowMap != 0;
-        _lit.SetFrame(light, eye, light.FogOn, shadows);
-        _cutout.SetFrame(light, eye, light.FogOn, shadows);
-        if (shadows)
+        _pass++;
+        var shadows = shadowMap == 0 ? ShadowLook.None : light.SoftShadows ? ShadowLook.Soft : ShadowLook.Hard;
+        int fog = light.FogOn ? Math.Clamp(light.FogMode, 0, 3) : 0;
+        if (shadows != ShadowLook.None)
         {
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(shadowMap);
@@ -36,13 +36,19 @@ internal sealed class SurfacePainter : IDisposable
         {
             ref var item = ref list[i];
             var material = item.Material;
-            var shader = material.AlphaTest ? _cutout : _lit;
+            bool textured = material.MainTexture != null;
+            var variant = new LitVariant(textured, material.AlphaTest, item.ReceiveShadows ? shadows : ShadowLook.None, fog, material.Premultiply);
             // Changing raylib's blend mode flushes its batch, which unbinds the shader.
             ApplyBlend(material);
+            var shader = Shader(variant);
             shader.Use();
-            bool textured = material.MainTexture != null;
+            if (shader.Pass != _pass)
+            {
+                shader.Pass = _pass;
+                shader.SetFrame(light, eye);
+            }
             if (textured) Rlgl.EnableTexture(_textures.Get(material.MainTexture!).Id);
-            shader.SetMaterial(material, textured, item.ReceiveShadows, shadows);
+            shader.SetMaterial(material);
             shader.SetTransform(item.Model, viewProj);
             item.Mesh.Draw(item.SubMesh);
             counter.Add(item.Mesh, item.SubMesh);
@@ -54,9 +60,10 @@ internal sealed class SurfacePainter : IDisposable
 
     public void Dispose()
     {
-        _cutout.Dispose();
-        _lit.Dispose();
+        foreach (var shader in _variants) shader?.Dispose();
     }
+
+    private LitShader Shader(in LitVariant variant) => _variants[variant.Index] ??= new LitShader(variant, _hardwareShadows);
 
     private static void ApplyBlend(Material material)
     {
