@@ -51,17 +51,21 @@ internal sealed class HighlightPainter : IDisposable
     public void DrawGlowsAndOverlays(RenderWorld world, SceneMeshes meshes, in Matrix4x4 viewProj, float aspect, float time, DrawCounter counter)
     {
         var highlights = world.Highlights;
-        if (highlights.Count == 0) return;
-        _program.Use();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
+        bool started = false;
         for (int h = 0; h < highlights.Count; h++)
         {
             var effect = highlights[h];
             if (!effect.Highlighted) continue;
             bool glow = effect.Glow && effect.GlowWidth > 0f;
-            if (!InReach(effect, viewProj, aspect, glow ? effect.GlowWidth : 0f, effect.Overlay ? OverlayNudge : 0f)) continue;
+            if (!(glow || effect.Overlay) || !InReach(effect, viewProj, aspect, glow ? effect.GlowWidth : 0f, effect.Overlay ? OverlayNudge : 0f)) continue;
+            if (!started)
+            {
+                _program.Use();
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+                started = true;
+            }
             if (glow)
             {
                 Rlgl.SetCullFace(GlState.CullBack);
@@ -80,6 +84,7 @@ internal sealed class HighlightPainter : IDisposable
                 DrawHulls(effect, meshes, viewProj, aspect, 0f, color, OverlayNudge, counter);
             }
         }
+        if (!started) return;
         Rlgl.SetCullFace(GlState.CullFront);
         Rlgl.EnableDepthMask();
     }
