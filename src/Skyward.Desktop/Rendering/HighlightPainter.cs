@@ -10,6 +10,9 @@ namespace Skyward.Desktop.Rendering;
 /// </summary>
 internal sealed class HighlightPainter : IDisposable
 {
+    // Pull of an overlay toward the camera in clip depth, so that it wins against its own surface.
+    private const float OverlayNudge = 1e-4f;
+
     private readonly ShaderProgram _program = new("outline", ShaderSources.HullVertex, ShaderSources.FlatFragment);
     private readonly int _mvp, _width, _nudge, _color;
 
@@ -48,16 +51,22 @@ internal sealed class HighlightPainter : IDisposable
     public void DrawGlowsAndOverlays(RenderWorld world, SceneMeshes meshes, in Matrix4x4 viewProj, float aspect, float time, DrawCounter counter)
     {
         var highlights = world.Highlights;
-        if (highlights.Count == 0) return;
-        _program.Use();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
+        bool started = false;
         for (int h = 0; h < highlights.Count; h++)
         {
             var effect = highlights[h];
             if (!effect.Highlighted) continue;
-            if (effect.Glow && effect.GlowWidth > 0f)
+            bool glow = effect.Glow && effect.GlowWidth > 0f;
+            if (!(glow || effect.Overlay) || !InReach(effect, viewProj, aspect, glow ? effect.GlowWidth : 0f, effect.Overlay ? OverlayNudge : 0f)) continue;
+            if (!started)
+            {
+                _program.Use();
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+                started = true;
+            }
+            if (glow)
             {
                 Rlgl.SetCullFace(GlState.CullBack);
                 float density = Math.Clamp(effect.GlowThickness, 0f, 1f);
@@ -72,31 +81,52 @@ internal sealed class HighlightPainter : IDisposable
                 {
                     color = color.WithAlpha(color.A * (0.5f + 0.5f * MathF.Sin(time * effect.OverlayAnimationSpeed * MathF.PI * 2f)));
                 }
-                DrawHulls(effect, meshes, viewProj, aspect, 0f, color, 1e-4f, counter);
+                DrawHulls(effect, meshes, viewProj, aspect, 0f, color, OverlayNudge, counter);
             }
         }
+        if (!started) return;
         Rlgl.SetCullFace(GlState.CullFront);
         Rlgl.EnableDepthMask();
     }
 
     public void Dispose() => _program.Dispose();
 
+    /// <summary>Whether any hull of the effect, pushed out as far as <paramref name="width"/>, can show in the picture.</summary>
+    private static bool InReach(HighlightEffect effect, in Matrix4x4 viewProj, float aspect, float width, float nudge)
+    {
+        var reach = Frustum.Widened(viewProj, Push(width, aspect), nudge);
+        var targets = effect.Targets;
+        for (int t = 0; t < targets.Count; t++)
+        {
+            if (Reaches(reach, targets[t])) return true;
+        }
+        return false;
+    }
+
+    private static bool Reaches(in Frustum reach, Renderer r)
+    {
+        if (!r.IsActiveAndEnabled || r.Mesh == null) return false;
+        var bounds = r.Bounds;
+        return reach.Intersects(bounds) || !reach.InFront(bounds);
+    }
+
+    /// <summary>How far the hull shader pushes vertices out, in clip units of x and y.</summary>
+    private static Vector2 Push(float width, float aspect) => new(width * 2f / aspect, width * 2f);
+
     /// <param name="width">Push-out as a fraction of the picture's height.</param>
-    /// <param name="nudge">Pull toward the camera in clip depth, so an overlay wins against its own surface.</param>
+    /// <param name="nudge">Pull toward the camera in clip depth.</param>
     private void DrawHulls(HighlightEffect effect, SceneMeshes meshes, in Matrix4x4 viewProj, float aspect, float width, Rgba color, float nudge,
         DrawCounter counter)
     {
-        var push = new Vector2(width * 2f / aspect, width * 2f);
+        var push = Push(width, aspect);
         var reach = Frustum.Widened(viewProj, push, nudge);
         bool set = false;
         var targets = effect.Targets;
         for (int t = 0; t < targets.Count; t++)
         {
             var r = targets[t];
-            if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
-            var bounds = r.Bounds;
-            if (!reach.Intersects(bounds) && reach.InFront(bounds)) continue;
-            if (meshes.Resolve(r, out var model) is not { } gpu) continue;
+            if (!Reaches(reach, r) || meshes.Resolve(r, out var model) is not { } gpu) continue;
+            var mesh = r.Mesh!;
             // Set only for hulls that draw: out of sight, an effect costs no calls into the driver.
             if (!set)
             {
