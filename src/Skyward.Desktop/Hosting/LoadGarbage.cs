@@ -17,8 +17,15 @@ internal sealed class LoadGarbage
     private bool _due;
     private long _allocated = GC.GetTotalAllocatedBytes();
 
-    /// <summary>A full, compacting collection that hands the freed memory back to the system.</summary>
-    public static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    /// <summary>
+    /// A full, compacting collection that hands the freed memory back to the system, with the free pages the build
+    /// left inside the C heap (freed upload buffers and the like, which the heap's top trimming never reaches).
+    /// </summary>
+    public static void Collect()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
 
     /// <summary>Call once at the end of every frame.</summary>
     public void AfterFrame(Scene active)
