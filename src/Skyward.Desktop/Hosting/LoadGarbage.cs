@@ -7,7 +7,7 @@ namespace Skyward.Desktop.Hosting;
 /// that play never allocates enough to collect, so the heap would keep it committed all game long. One full,
 /// compacting collection the frame after a new scene first shows hands it back to the system; so does one the frame
 /// after any frame that allocated more than <see cref="BurstBytes"/> (pieces that stood still joining the merged
-/// chunks half a second into play), which steady play never comes near.
+/// chunks a few seconds into play), which steady play never comes near.
 /// </summary>
 internal sealed class LoadGarbage
 {

@@ -208,15 +208,14 @@ public sealed class SceneRenderer : IDisposable
             float distance = Distance(chunk.Bounds, eye);
             for (int p = 0; p < chunk.Parts.Count; p++)
             {
-                var item = new DrawItem
+                Add(new DrawItem
                 {
                     Mesh = _meshes.Chunk(chunk.Parts[p]),
                     Material = chunk.Material,
                     Model = Matrix4x4.Identity,
                     ReceiveShadows = chunk.Key.ReceiveShadows,
                     Distance = distance,
-                };
-                Add(item, distance);
+                });
             }
         }
 
@@ -234,7 +233,7 @@ public sealed class SceneRenderer : IDisposable
             for (int s = 0; s < slots; s++)
             {
                 if (r.SlotMaterial(s) is not { } material) continue;
-                Add(new DrawItem { Mesh = gpu, SubMesh = s, Material = material, Model = model, ReceiveShadows = r.ReceiveShadows, Distance = distance }, distance);
+                Add(new DrawItem { Mesh = gpu, SubMesh = s, Material = material, Model = model, ReceiveShadows = r.ReceiveShadows, Distance = distance });
             }
         }
         _opaque.Sort();
@@ -242,11 +241,11 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Keys sort by render queue first, then by distance: nearest first when opaque, farthest first when blended.</summary>
-    private void Add(in DrawItem item, float distance)
+    private void Add(in DrawItem item)
     {
         const double Band = 1e6;
         int queue = item.Material.RenderQueue;
-        double d = Math.Min(distance, Band - 1);
+        double d = Math.Min(item.Distance, Band - 1);
         if (item.Material.IsTransparent) _transparent.Add(item, queue * Band + (Band - 1 - d));
         else _opaque.Add(item, queue * Band + d);
     }

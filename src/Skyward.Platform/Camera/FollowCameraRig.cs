@@ -18,6 +18,9 @@ namespace Skyward.Platform;
 /// </summary>
 public sealed class FollowCameraRig : Behaviour
 {
+    /// <summary>How far short of a wall a sweep stops the camera's sphere.</summary>
+    private const float ContactSkin = 0.01f;
+
     private Transform? _followed;
     private int _frame = -1;
     private Vector3 _startPivot;
@@ -146,9 +149,6 @@ public sealed class FollowCameraRig : Behaviour
         }
         return reached;
     }
-
-    /// <summary>How far short of a wall a sweep stops the camera's sphere.</summary>
-    private const float ContactSkin = 0.01f;
 
     private bool Overlaps(Vector3 position) => CollisionRadius > 0f && Physics.CheckSphere(position, CollisionRadius, CollisionMask);
 

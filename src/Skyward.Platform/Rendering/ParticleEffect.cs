@@ -273,7 +273,7 @@ public sealed class ParticleEffect : Behaviour, IRenderSlot
     {
         _low = Vector3.Min(_low, p.Position);
         _high = Vector3.Max(_high, p.Position);
-        _largest = MathF.Max(_largest, MathF.Abs(SizeOverLifetime == null ? p.Size : SizeOf(p)));
+        _largest = MathF.Max(_largest, MathF.Abs(SizeOf(p)));
     }
 
     private (Vector3 Offset, Vector3 Direction) ShapePoint()
