@@ -69,13 +69,13 @@ public sealed class SceneRenderer : IDisposable
         var light = FrameLighting.Of(world);
         light.Shadows &= ShadowQuality != ShadowQuality.Off;
         light.SoftShadows = ShadowQuality == ShadowQuality.High;
-        Raylib.ClearBackground(ToColor(light.Horizon));
         int rebuilt = world.Statics.Update(world.Renderers);
         _meshes.BeginFrame(world.Statics, rebuilt > 0);
 
         var camera = world.MainCamera;
         if (camera == null || width <= 0 || height <= 0)
         {
+            Raylib.ClearBackground(ToColor(light.Horizon));
             Stats = new RenderStats(0, 0, 0, 0, false, 0, world.Statics.Chunks.Count, rebuilt, 0, 0, 0, _clock.Lap());
             return;
         }
@@ -101,6 +101,9 @@ public sealed class SceneRenderer : IDisposable
         }
         double shadowMs = _clock.Lap();
 
+        // Cleared only once the shadow map is done: the software renderer carries out the pending work whenever the
+        // target changes, so a clear given before the shadow pass would be a whole pass over the window on its own.
+        Raylib.ClearBackground(ToColor(light.Horizon));
         cover?.WriteHiddenDepth();
         GlState.Begin3D(view, projection);
         _surfaces.Draw(_opaque, light, eye, viewProj, shadowMap, _counter);
@@ -258,7 +261,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         _sky.Draw(sky, rotation, fieldOfView, aspect, light);
-        _counter.DrawCalls++;
+        _counter.DrawCalls += _sky.DrawCalls;
         _counter.Triangles += _sky.Triangles;
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();

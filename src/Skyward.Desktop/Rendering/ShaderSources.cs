@@ -215,8 +215,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// A grid over the whole picture at the far plane. The sky's broad gradient is worked out at the grid's corners;
-    /// the pixels add only what is sharp (the sun's disc and its bright rim).
+    /// A grid over the whole picture at the far plane. The sky's broad gradient is worked out at the grid's corners and
+    /// the pixels only blend it; what is sharp (the sun's disc and its bright rim) is laid over it near the sun alone.
     /// </summary>
     public const string SkyVertex = """
         #version 330
@@ -231,7 +231,6 @@ internal static class ShaderSources
         uniform vec3 skyTint;
         uniform vec3 groundColor;
         uniform vec4 fogColor;
-        out vec3 vDirection;
         out vec3 vColor;
 
         void main()
@@ -269,15 +268,46 @@ internal static class ShaderSources
             // Fog hides the far ground, so below the horizon the sky is fog too.
             if (fogColor.a > 0.0) color = mix(color, fogColor.rgb, fogColor.a * (h < 0.0 ? 1.0 : 1.0 - smoothstep(0.0, 0.3, h)));
             vColor = color * (0.75 + 0.3 * clamp(exposure, 0.0, 2.0));
-            vDirection = d;
             gl_Position = vec4(ndc, 0.99999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec3 vDirection;
         in vec3 vColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(min(vColor, vec3(1.0)), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A rectangle of the picture at the far plane around the sun, laid additively over the sky: only there do the
+    /// pixels need the sun's disc and rim.
+    /// </summary>
+    public const string SunVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec2 tanHalf;
+        uniform vec4 area;
+        out vec3 vRay;
+
+        void main()
+        {
+            vec2 ndc = mix(area.xy, area.zw, vertexPosition.xy * 0.5 + 0.5);
+            vRay = camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y;
+            gl_Position = vec4(ndc, 0.99999, 1.0);
+        }
+        """;
+
+    public const string SunFragment = """
+        #version 330
+        in vec3 vRay;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec4 skyParams;
@@ -285,13 +315,14 @@ internal static class ShaderSources
 
         void main()
         {
-            float cosSun = dot(normalize(vDirection), sunDirection);
+            vec3 d = normalize(vRay);
+            float cosSun = dot(d, sunDirection);
             float sunSize = skyParams.z;
             float disc = smoothstep(1.0 - sunSize * 0.02, 1.0 - sunSize * 0.012, cosSun);
             float rim = exp((cosSun - 1.0) * 200.0) * 0.5;
-            float sunVisible = smoothstep(-0.05, 0.02, sunDirection.y) * smoothstep(-0.1, 0.02, vDirection.y);
-            vec3 color = vColor + sunColor * (disc * 1.5 + rim * (0.4 + skyParams.x * 0.6)) * sunVisible;
-            finalColor = vec4(min(color, vec3(1.0)), 1.0);
+            float sunVisible = smoothstep(-0.05, 0.02, sunDirection.y) * smoothstep(-0.1, 0.02, d.y);
+            finalColor = vec4(sunColor * (disc * 1.5 + rim * (0.4 + skyParams.x * 0.6)) * sunVisible, 1.0);
         }
         """;
+
 }

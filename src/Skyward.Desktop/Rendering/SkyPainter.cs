@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Skyward.Platform;
 using Material = Skyward.Platform.Material;
 using Mesh = Skyward.Platform.Mesh;
@@ -11,13 +12,23 @@ namespace Skyward.Desktop.Rendering;
 /// </summary>
 internal sealed class SkyPainter : IDisposable
 {
+    // Sample points around the edge of the sun's glow when its place on screen is worked out.
+    private const int GlowOutline = 16;
+
+    // The glow fades below this, half a level of an 8-bit channel.
+    private const float Invisible = 0.5f / 255f;
+
     private readonly ShaderProgram _program = new("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+    private readonly ShaderProgram _sun = new("sun", ShaderSources.SunVertex, ShaderSources.SunFragment);
     private readonly GpuMesh _grid;
+    private readonly GpuMesh _quad;
     private readonly int _forward, _right, _up, _tanHalf, _sunDirection, _sunColor, _params, _tint, _ground, _fog;
+    private readonly int _sunForward, _sunRight, _sunUp, _sunTanHalf, _sunArea, _sunSunDirection, _sunSunColor, _sunParams;
 
     public SkyPainter()
     {
         _grid = new GpuMesh(ScreenGrid(24, 14), dynamic: false, hullNormals: false);
+        _quad = new GpuMesh(ScreenGrid(1, 1), dynamic: false, hullNormals: false);
         _forward = _program.Location("camForward");
         _right = _program.Location("camRight");
         _up = _program.Location("camUp");
@@ -28,31 +39,107 @@ internal sealed class SkyPainter : IDisposable
         _tint = _program.Location("skyTint");
         _ground = _program.Location("groundColor");
         _fog = _program.Location("fogColor");
+        _sunForward = _sun.Location("camForward");
+        _sunRight = _sun.Location("camRight");
+        _sunUp = _sun.Location("camUp");
+        _sunTanHalf = _sun.Location("tanHalf");
+        _sunArea = _sun.Location("area");
+        _sunSunDirection = _sun.Location("sunDirection");
+        _sunSunColor = _sun.Location("sunColor");
+        _sunParams = _sun.Location("skyParams");
     }
 
-    public int Triangles => _grid.Triangles(0);
+    /// <summary>Draw calls and triangles of the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
 
     public void Draw(Material sky, Quaternion cameraRotation, float fieldOfView, float aspect, in FrameLighting light)
     {
         _program.Use();
         float tanY = MathF.Tan(fieldOfView * Rotation.Deg2Rad * 0.5f);
-        ShaderProgram.Set(_forward, Vector3.Transform(Vector3.UnitZ, cameraRotation));
-        ShaderProgram.Set(_right, Vector3.Transform(Vector3.UnitX, cameraRotation));
-        ShaderProgram.Set(_up, Vector3.Transform(Vector3.UnitY, cameraRotation));
-        ShaderProgram.Set(_tanHalf, new Vector2(tanY * aspect, tanY));
+        var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
+        var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        var tanHalf = new Vector2(tanY * aspect, tanY);
+        ShaderProgram.Set(_forward, forward);
+        ShaderProgram.Set(_right, right);
+        ShaderProgram.Set(_up, up);
+        ShaderProgram.Set(_tanHalf, tanHalf);
         ShaderProgram.Set(_sunDirection, light.TowardSun);
         ShaderProgram.Set(_sunColor, light.SunTint);
-        ShaderProgram.Set(_params, new Vector4(
-            sky.GetFloat(SceneLighting.AtmosphereThicknessProperty),
-            sky.HasProperty(SceneLighting.ExposureProperty) ? sky.GetFloat(SceneLighting.ExposureProperty) : 1f,
-            sky.HasProperty(SceneLighting.SunSizeProperty) ? sky.GetFloat(SceneLighting.SunSizeProperty) : 0.04f,
-            0f));
+        float thickness = sky.GetFloat(SceneLighting.AtmosphereThicknessProperty);
+        float sunSize = sky.HasProperty(SceneLighting.SunSizeProperty) ? sky.GetFloat(SceneLighting.SunSizeProperty) : 0.04f;
+        var skyParams = new Vector4(thickness, sky.HasProperty(SceneLighting.ExposureProperty) ? sky.GetFloat(SceneLighting.ExposureProperty) : 1f, sunSize, 0f);
+        ShaderProgram.Set(_params, skyParams);
         var tint = sky.HasProperty(SceneLighting.SkyTintProperty) ? sky.GetColor(SceneLighting.SkyTintProperty) : new Rgba(0.5f, 0.5f, 0.5f);
         ShaderProgram.Set(_tint, new Vector3(tint.R, tint.G, tint.B));
         var ground = sky.HasProperty(SceneLighting.GroundColorProperty) ? sky.GetColor(SceneLighting.GroundColorProperty) : new Rgba(0.6f, 0.6f, 0.6f);
         ShaderProgram.Set(_ground, new Vector3(ground.R, ground.G, ground.B));
         ShaderProgram.Set(_fog, new Vector4(light.FogColor, light.FogOn ? 0.85f : 0f));
         _grid.Draw(0);
+        DrawCalls = 1;
+        Triangles = _grid.Triangles(0);
+
+        if (GlowArea(light, thickness, sunSize, forward, right, up, tanHalf) is not { } area) return;
+        // Changing the blend mode hands raylib's own batch over, which unbinds any program: set it first.
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        _sun.Use();
+        ShaderProgram.Set(_sunForward, forward);
+        ShaderProgram.Set(_sunRight, right);
+        ShaderProgram.Set(_sunUp, up);
+        ShaderProgram.Set(_sunTanHalf, tanHalf);
+        ShaderProgram.Set(_sunArea, area);
+        ShaderProgram.Set(_sunSunDirection, light.TowardSun);
+        ShaderProgram.Set(_sunSunColor, light.SunTint);
+        ShaderProgram.Set(_sunParams, skyParams);
+        _quad.Draw(0);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableColorBlend();
+        DrawCalls++;
+        Triangles += _quad.Triangles(0);
+    }
+
+    /// <summary>
+    /// The rectangle of the picture (-1 to 1 both ways) where the sun's disc and rim show, or none when they are out of
+    /// sight. The glow is a circle of directions around the sun; the rectangle holds its outline as seen by the camera.
+    /// </summary>
+    private static Vector4? GlowArea(in FrameLighting light, float thickness, float sunSize, Vector3 forward, Vector3 right, Vector3 up, Vector2 tanHalf)
+    {
+        var sun = light.TowardSun;
+        float brightest = MathF.Max(light.SunTint.X, MathF.Max(light.SunTint.Y, light.SunTint.Z));
+        if (sun.Y <= -0.05f || brightest <= 0f) return null;
+        // The rim, exp((cos - 1) * 200) * 0.5 * (0.4 + 0.6 * thickness) of the sun's colour, fades out at this cosine.
+        float rimPeak = 0.5f * MathF.Max(0.4f + 0.6f * thickness, 0f) * brightest;
+        float rimEdge = rimPeak > Invisible ? 1f + MathF.Log(Invisible / rimPeak) / 200f : 1f;
+        float edge = Math.Clamp(MathF.Min(rimEdge, 1f - sunSize * 0.02f), -1f, 1f);
+        float angle = MathF.Acos(edge);
+        // The glow's nearest direction to the view's axis lies outside even the picture's corners.
+        if (MathF.Acos(Math.Clamp(Vector3.Dot(sun, forward), -1f, 1f)) - angle > MathF.Atan(tanHalf.Length())) return null;
+        if (angle >= MathF.PI * 0.45f) return new Vector4(-1f, -1f, 1f, 1f);
+
+        var side = Vector3.Normalize(Vector3.Cross(sun, MathF.Abs(sun.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var other = Vector3.Cross(sun, side);
+        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < GlowOutline; i++)
+        {
+            float turn = i * MathF.Tau / GlowOutline;
+            var d = sun * cos + (side * MathF.Cos(turn) + other * MathF.Sin(turn)) * sin;
+            float depth = Vector3.Dot(d, forward);
+            // Part of the glow behind the camera: its outline does not bound it on screen.
+            if (depth < 0.05f) return new Vector4(-1f, -1f, 1f, 1f);
+            var p = new Vector2(Vector3.Dot(d, right) / (depth * tanHalf.X), Vector3.Dot(d, up) / (depth * tanHalf.Y));
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        // The outline's corners cut a little inside the true curve.
+        var pad = (max - min) * 0.05f;
+        min = Vector2.Max(min - pad, new Vector2(-1f));
+        max = Vector2.Min(max + pad, new Vector2(1f));
+        return min.X < max.X && min.Y < max.Y ? new Vector4(min.X, min.Y, max.X, max.Y) : null;
     }
 
     /// <summary>A grid of quads over clip space, -1 to 1 both ways.</summary>
@@ -79,6 +166,8 @@ internal sealed class SkyPainter : IDisposable
     public void Dispose()
     {
         _grid.Dispose();
+        _quad.Dispose();
         _program.Dispose();
+        _sun.Dispose();
     }
 }
