@@ -21,6 +21,14 @@ internal struct InterfaceItem
     /// <summary>Drawn the same for a while: it can be kept in the cached layer.</summary>
     public bool Steady;
 
+    /// <summary>
+    /// Changing, but under something kept in the cached layer: it goes into the layer too, which is drawn again around
+    /// it while it changes, so that what lies over it can stay kept.
+    /// </summary>
+    public bool Patched;
+
+    public readonly bool InLayer => Steady || Patched;
+
     public ulong Signature;
 
     public readonly bool Overlaps(in InterfaceItem other) =>

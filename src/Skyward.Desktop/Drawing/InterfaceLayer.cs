@@ -7,6 +7,7 @@ namespace Skyward.Desktop.Drawing;
 /// The still part of the interface kept in a texture the size of the window, premultiplied, and laid over the world
 /// tile by tile: only the tiles something was drawn in are copied, so an unchanged HUD costs a few small quads. Tiles an
 /// opaque shape covers whole hide the world completely; the world is spared shading them (<see cref="WriteHiddenDepth"/>).
+/// An element that changes under kept ones is drawn again with everything around it, inside its area only.
 /// </summary>
 internal sealed class InterfaceLayer : IDisposable
 {
@@ -47,6 +48,33 @@ internal sealed class InterfaceLayer : IDisposable
         // element over it now.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// Starts drawing the layer again inside an area only (screen pixels, y down), for what reaches into it; the layer
+    /// keeps its key.
+    /// </summary>
+    public void BeginPatch(Vector2 min, Vector2 max)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor(min.X), 0, Width), y0 = Math.Clamp((int)MathF.Floor(min.Y), 0, Height);
+        int x1 = Math.Clamp((int)MathF.Ceiling(max.X), 0, Width), y1 = Math.Clamp((int)MathF.Ceiling(max.Y), 0, Height);
+        _opaque.Uncover(new Vector2(x0, y0), new Vector2(x1, y1));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_target);
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void EndPatch()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>Notes the screen pixels (y down) an element drawn into the layer may have touched.</summary>

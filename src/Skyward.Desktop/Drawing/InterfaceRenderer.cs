@@ -13,9 +13,11 @@ namespace Skyward.Desktop.Drawing;
 /// glyph so characters can fade on their own), then this frame's immediate-mode texts. Everything follows its element's
 /// rotation and scale, text too. What has been drawn the same for a few frames is kept in a cached layer that is laid
 /// over the world as it is, and drawn again only when one of its elements changes; what changes from frame to frame
-/// draws live on top, as long as nothing kept lies over it in the tree's order (from there on everything draws live).
-/// Each frame is laid out (<see cref="Prepare"/>) before the world is drawn, so that the world can leave out what the
-/// cached layer will hide, and drawn (<see cref="Draw"/>) after it. Allocation-free once every text has been laid out.
+/// draws live on top, or, where something kept lies over it in the tree's order, goes into the layer, which is then
+/// drawn again around it only (a model preview under a kept element ends the layer: from there on everything draws
+/// live). Each frame is laid out and the layer brought up to date (<see cref="Prepare"/>) before the world is drawn,
+/// so that the world can leave out what the layer hides, and drawn (<see cref="Draw"/>) after it. Allocation-free once
+/// every text has been laid out.
 /// </summary>
 internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCover
 {
@@ -24,12 +26,17 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
     // Frames an element must be drawn the same before it joins the cached layer.
     private const int SteadyAfter = 10;
 
+    // Stands in the layer's key for a patched element, whatever it looks like.
+    private const ulong PatchedMark = 0x5A17C4E5UL;
+
     private readonly FontLibrary _fonts;
     private readonly ShapeBuilder _shapes = new();
     private readonly Vector2[] _screenPoints = new Vector2[512];
     private readonly TextLayout[] _guiLayouts = new TextLayout[GuiLayoutSlots];
     private readonly List<InterfaceItem> _items = new();
     private readonly List<int> _live = new();
+    private readonly List<InterfaceItem> _patched = new(64);
+    private readonly List<InterfaceItem> _heldPatched = new(64);
     private readonly InterfaceLayer _layer = new();
     private readonly HashSet<Canvas> _prepared = new();
     private int _guiNext;
@@ -38,7 +45,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
     private int _height;
     private int _split;
     private ulong _key;
-    private bool _layerHeld;
 
     public InterfaceRenderer(FontLibrary fonts)
     {
@@ -55,7 +61,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
     /// <summary>Elements drawn from the cached layer in the last frame.</summary>
     public int CachedCount { get; private set; }
 
-    /// <summary>Lays this frame's interface out and sorts it into the cached layer and what draws live.</summary>
+    /// <summary>Lays this frame's interface out, sorts it into the cached layer and what draws live, and brings the layer up to date.</summary>
     public void Prepare(Engine engine, int width, int height)
     {
         var ui = engine.Interface;
@@ -71,15 +77,19 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
         _key = 0;
         _split = 0;
         _live.Clear();
-        if (CacheStill) _split = Split(_items, _live, out _key);
+        if (CacheStill)
+        {
+            MarkPatched(_items);
+            _split = Split(_items, _live, out _key);
+        }
         CachedCount = _split - _live.Count;
-        _layerHeld = CachedCount > 0 && _layer.Holds(_key, width, height);
+        BringLayerUpToDate();
     }
 
-    /// <summary>Where the cached layer, unchanged since it was drawn, hides the world this frame.</summary>
+    /// <summary>Where the cached layer hides the world this frame.</summary>
     public void WriteHiddenDepth()
     {
-        if (_layerHeld) _layer.WriteHiddenDepth();
+        if (CachedCount > 0) _layer.WriteHiddenDepth();
     }
 
     /// <summary>Draws what <see cref="Prepare"/> laid out this frame, over the world.</summary>
@@ -105,28 +115,113 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
 
     private void DrawItems()
     {
-        if (CachedCount > 0)
-        {
-            if (!_layerHeld)
-            {
-                _layer.BeginRedraw(_width, _height);
-                for (int i = 0; i < _split; i++)
-                {
-                    var item = _items[i];
-                    if (!item.Steady) continue;
-                    DrawItem(item, intoLayer: true);
-                    _layer.Touch(item.Min, item.Max);
-                }
-                _layer.EndRedraw(_key);
-            }
-            _layer.Composite();
-        }
-        else
-        {
-            _layer.Invalidate();
-        }
+        if (CachedCount > 0) _layer.Composite();
         foreach (int i in _live) DrawItem(_items[i]);
         for (int i = _split; i < _items.Count; i++) DrawItem(_items[i]);
+    }
+
+    /// <summary>
+    /// Before the world is drawn, so that it can leave out what the layer hides: the layer is drawn afresh when what it
+    /// keeps changed, only around the patched elements when just they changed, and not at all otherwise.
+    /// </summary>
+    private void BringLayerUpToDate()
+    {
+        _patched.Clear();
+        for (int i = 0; i < _split; i++)
+        {
+            if (_items[i].Patched) _patched.Add(_items[i]);
+        }
+        if (CachedCount == 0)
+        {
+            _layer.Invalidate();
+            _heldPatched.Clear();
+            return;
+        }
+        bool whole = !_layer.Holds(_key, _width, _height);
+        var min = Vector2.Zero;
+        var max = new Vector2(_width, _height);
+        if (whole || PatchArea(_heldPatched, _patched, out min, out max))
+        {
+            // A large patch costs as much as drawing the layer afresh.
+            whole |= (max.X - min.X) * (max.Y - min.Y) > _width * _height * 0.5f;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            if (whole)
+            {
+                _layer.BeginRedraw(_width, _height);
+                DrawLayerItems(Vector2.Zero, new Vector2(_width, _height));
+                _layer.EndRedraw(_key);
+            }
+            else
+            {
+                _layer.BeginPatch(min, max);
+                DrawLayerItems(min, max);
+                _layer.EndPatch();
+            }
+            Rlgl.EnableBackfaceCulling();
+        }
+        _heldPatched.Clear();
+        _heldPatched.AddRange(_patched);
+    }
+
+    /// <summary>Draws into the layer every element it keeps that reaches into the area (screen pixels, y down).</summary>
+    private void DrawLayerItems(Vector2 min, Vector2 max)
+    {
+        for (int i = 0; i < _split; i++)
+        {
+            var item = _items[i];
+            if (!item.InLayer || item.Max.X <= min.X || item.Min.X >= max.X || item.Max.Y <= min.Y || item.Min.Y >= max.Y) continue;
+            DrawItem(item, intoLayer: true);
+            _layer.Touch(item.Min, item.Max);
+        }
+    }
+
+    /// <summary>
+    /// Marks the changing images and labels that something later in the tree, kept in the layer, lies over: they join
+    /// the layer, which is patched around them, instead of everything over them drawing live.
+    /// </summary>
+    internal static void MarkPatched(List<InterfaceItem> items)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.Steady || item.Kind == InterfaceItemKind.ModelPreview) continue;
+            for (int j = i + 1; j < items.Count; j++)
+            {
+                if (!items[j].InLayer || !items[j].Overlaps(item)) continue;
+                item.Patched = true;
+                items[i] = item;
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where the layer must be drawn again when the patched elements it holds (<paramref name="held"/>) give way to this
+    /// frame's (<paramref name="now"/>), the rest of it unchanged: the places each one left and took. False when nothing
+    /// changed. The same elements in the same order are expected; any other change also changes the layer's key.
+    /// </summary>
+    internal static bool PatchArea(List<InterfaceItem> held, List<InterfaceItem> now, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        for (int i = 0; i < now.Count; i++)
+        {
+            var item = now[i];
+            if (i < held.Count && held[i].Signature == item.Signature && held[i].Min == item.Min && held[i].Max == item.Max) continue;
+            min = Vector2.Min(min, item.Min);
+            max = Vector2.Max(max, item.Max);
+            if (i >= held.Count) continue;
+            min = Vector2.Min(min, held[i].Min);
+            max = Vector2.Max(max, held[i].Max);
+        }
+        for (int i = now.Count; i < held.Count; i++)
+        {
+            min = Vector2.Min(min, held[i].Min);
+            max = Vector2.Max(max, held[i].Max);
+        }
+        return min.X < max.X && min.Y < max.Y;
     }
 
     /// <summary>
@@ -143,7 +238,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
         for (; split < items.Count; split++)
         {
             var item = items[split];
-            if (!item.Steady)
+            if (!item.InLayer)
             {
                 live.Add(split);
                 continue;
@@ -151,7 +246,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
             bool covered = false;
             foreach (int i in live) covered |= items[i].Overlaps(item);
             if (covered) break;
-            key = Mix(Mix(key, (ulong)RuntimeHelpers.GetHashCode(item.Source)), item.Signature);
+            // A patched element's look is followed by the patches, not by the key.
+            key = Mix(Mix(key, (ulong)RuntimeHelpers.GetHashCode(item.Source)), item.Patched ? PatchedMark : item.Signature);
         }
         return split;
     }

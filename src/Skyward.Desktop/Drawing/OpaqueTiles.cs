@@ -36,6 +36,17 @@ internal sealed class OpaqueTiles
 
     public bool this[int column, int row] => _opaque[row * Columns + column];
 
+    /// <summary>Forgets the covers of every tile that reaches into the area (pixels, y down), to be covered again.</summary>
+    public void Uncover(Vector2 min, Vector2 max)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor(min.X / Tile), 0, Columns), x1 = Math.Clamp((int)MathF.Ceiling(max.X / Tile), 0, Columns);
+        int y0 = Math.Clamp((int)MathF.Floor(min.Y / Tile), 0, Rows), y1 = Math.Clamp((int)MathF.Ceiling(max.Y / Tile), 0, Rows);
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++) _opaque[y * Columns + x] = false;
+        }
+    }
+
     /// <summary>Marks the tiles that lie wholly inside <paramref name="outline"/>, a shape drawn fully opaque.</summary>
     public void Cover(ReadOnlySpan<Vector2> outline)
     {
