@@ -25,7 +25,7 @@ public sealed class InterfaceLayerSplitTests
     {
         var items = xs.Select((x, i) => Item(x, steady[i])).ToList();
         var liveFound = new List<int>();
-        Assert.Equal(split, InterfaceRenderer.Split(items, liveFound, out _));
+        Assert.Equal(split, InterfaceRenderer.Split(items, liveFound));
         Assert.Equal(live, liveFound);
     }
 
@@ -42,7 +42,7 @@ public sealed class InterfaceLayerSplitTests
         InterfaceRenderer.MarkPatched(items);
         Assert.Equal(patched, items.Select(i => i.Patched));
         var liveFound = new List<int>();
-        Assert.Equal(split, InterfaceRenderer.Split(items, liveFound, out _));
+        Assert.Equal(split, InterfaceRenderer.Split(items, liveFound));
         Assert.Equal(live, liveFound);
     }
 
@@ -52,53 +52,42 @@ public sealed class InterfaceLayerSplitTests
         var items = new List<InterfaceItem> { Item(0f, false) with { Kind = InterfaceItemKind.ModelPreview }, Item(5f, true) };
         InterfaceRenderer.MarkPatched(items);
         Assert.False(items[0].Patched);
-        Assert.Equal(1, InterfaceRenderer.Split(items, new List<int>(), out _));
+        Assert.Equal(1, InterfaceRenderer.Split(items, new List<int>()));
     }
 
     [Fact]
-    public void APatchCoversWhereChangedElementsWereAndAre()
+    public void TheLayerIsDrawnAgainWhereElementsChangedCameOrWent()
     {
-        var held = new List<InterfaceItem> { Item(0f, false, 1), Item(40f, false, 1) };
-        Assert.False(InterfaceRenderer.PatchArea(held, held.ToList(), out _, out _));
+        var diff = new LayerDiff();
+        var held = new List<InterfaceItem> { Item(0f, true), Item(20f, true), Item(40f, true) };
+        Assert.Equal(LayerChange.Whole, diff.Compare(held, held.Count, out _, out _));
+        diff.Hold(held, held.Count);
+        Assert.Equal(LayerChange.None, diff.Compare(held.ToList(), held.Count, out _, out _));
 
-        var moved = new List<InterfaceItem> { held[0], Item(60f, false, 2) };
-        Assert.True(InterfaceRenderer.PatchArea(held, moved, out var min, out var max));
-        Assert.Equal(new Vector2(40f, 0f), min);
+        // The middle one changed, and one joined after the last.
+        var now = new List<InterfaceItem> { held[0], held[1] with { Signature = 2 }, held[2], Item(60f, true) };
+        Assert.Equal(LayerChange.Patch, diff.Compare(now, now.Count, out var min, out var max));
+        Assert.Equal(new Vector2(20f, 0f), min);
         Assert.Equal(new Vector2(70f, 10f), max);
+
+        // The first one went live: where it was is drawn again without it.
+        now = new List<InterfaceItem> { held[0] with { Steady = false }, held[1], held[2] };
+        Assert.Equal(LayerChange.Patch, diff.Compare(now, now.Count, out min, out max));
+        Assert.Equal((new Vector2(0f, 0f), new Vector2(10f, 10f)), (min, max));
+
+        // One that now lies past the split draws live: it leaves the layer.
+        Assert.Equal(LayerChange.Patch, diff.Compare(held, 2, out min, out max));
+        Assert.Equal((new Vector2(40f, 0f), new Vector2(50f, 10f)), (min, max));
     }
 
     [Fact]
-    public void APatchedElementChangingKeepsTheKey()
+    public void KeptElementsInAnotherOrderAreDrawnAfresh()
     {
-        var items = new List<InterfaceItem> { Item(0f, false, 1), Item(5f, true) };
-        InterfaceRenderer.MarkPatched(items);
-        InterfaceRenderer.Split(items, new List<int>(), out ulong before);
-        items[0] = items[0] with { Signature = 2 };
-        InterfaceRenderer.Split(items, new List<int>(), out ulong after);
-        Assert.Equal(before, after);
-
-        // Once it holds still it is kept as it looks: the layer is drawn afresh.
-        items[0] = items[0] with { Patched = false, Steady = true };
-        InterfaceRenderer.Split(items, new List<int>(), out ulong kept);
-        Assert.NotEqual(before, kept);
-    }
-
-    [Fact]
-    public void TheKeyChangesWithWhatTheLayerHolds()
-    {
-        var items = new List<InterfaceItem> { Item(0f, true), Item(20f, true) };
-        var live = new List<int>();
-        InterfaceRenderer.Split(items, live, out ulong before);
-        InterfaceRenderer.Split(items, live, out ulong again);
-        Assert.Equal(before, again);
-
-        // One element left the layer while it changed and came back looking different: the layer must be redrawn.
-        items[1] = items[1] with { Signature = 2 };
-        InterfaceRenderer.Split(items, live, out ulong changed);
-        Assert.NotEqual(before, changed);
-
-        items[1] = items[1] with { Steady = false };
-        InterfaceRenderer.Split(items, live, out ulong fewer);
-        Assert.NotEqual(changed, fewer);
+        var diff = new LayerDiff();
+        var held = new List<InterfaceItem> { Item(0f, true), Item(5f, true) };
+        diff.Hold(held, held.Count);
+        Assert.Equal(LayerChange.Whole, diff.Compare(new List<InterfaceItem> { held[1], held[0] }, 2, out _, out _));
+        diff.Forget();
+        Assert.Equal(LayerChange.Whole, diff.Compare(held, 2, out _, out _));
     }
 }

@@ -18,15 +18,14 @@ internal sealed class InterfaceLayer : IDisposable
     private readonly OpaqueTiles _opaque = new(Tile);
     private int _columns;
     private int _rows;
-    private ulong _key;
     private bool _valid;
 
     public int Width => _target.Texture.Width;
 
     public int Height => _target.Texture.Height;
 
-    /// <summary>Whether the layer holds what <paramref name="key"/> stands for at this window size.</summary>
-    public bool Holds(ulong key, int width, int height) => _valid && key == _key && width == Width && height == Height;
+    /// <summary>Whether the layer holds a drawing made at this window size.</summary>
+    public bool Fits(int width, int height) => _valid && width == Width && height == Height;
 
     /// <summary>Starts drawing the layer afresh: everything drawn until <see cref="EndRedraw"/> goes into it.</summary>
     public void BeginRedraw(int width, int height)
@@ -51,8 +50,7 @@ internal sealed class InterfaceLayer : IDisposable
     }
 
     /// <summary>
-    /// Starts drawing the layer again inside an area only (screen pixels, y down), for what reaches into it; the layer
-    /// keeps its key.
+    /// Starts drawing the layer again inside an area only (screen pixels, y down), for what reaches into it.
     /// </summary>
     public void BeginPatch(Vector2 min, Vector2 max)
     {
@@ -130,14 +128,13 @@ internal sealed class InterfaceLayer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    public void EndRedraw(ulong key)
+    public void EndRedraw()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        _key = key;
         _valid = true;
     }
 

@@ -26,17 +26,13 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
     // Frames an element must be drawn the same before it joins the cached layer.
     private const int SteadyAfter = 10;
 
-    // Stands in the layer's key for a patched element, whatever it looks like.
-    private const ulong PatchedMark = 0x5A17C4E5UL;
-
     private readonly FontLibrary _fonts;
     private readonly ShapeBuilder _shapes = new();
     private readonly Vector2[] _screenPoints = new Vector2[512];
     private readonly TextLayout[] _guiLayouts = new TextLayout[GuiLayoutSlots];
     private readonly List<InterfaceItem> _items = new();
     private readonly List<int> _live = new();
-    private readonly List<InterfaceItem> _patched = new(64);
-    private readonly List<InterfaceItem> _heldPatched = new(64);
+    private readonly LayerDiff _diff = new();
     private readonly InterfaceLayer _layer = new();
     private readonly HashSet<Canvas> _prepared = new();
     private int _guiNext;
@@ -44,7 +40,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
     private int _width;
     private int _height;
     private int _split;
-    private ulong _key;
 
     public InterfaceRenderer(FontLibrary fonts)
     {
@@ -74,13 +69,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
         var canvases = ui.Canvases;
         PrepareNewCanvases(canvases);
         for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].GameObject, 1f);
-        _key = 0;
         _split = 0;
         _live.Clear();
         if (CacheStill)
         {
             MarkPatched(_items);
-            _split = Split(_items, _live, out _key);
+            _split = Split(_items, _live);
         }
         CachedCount = _split - _live.Count;
         BringLayerUpToDate();
@@ -121,48 +115,40 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
     }
 
     /// <summary>
-    /// Before the world is drawn, so that it can leave out what the layer hides: the layer is drawn afresh when what it
-    /// keeps changed, only around the patched elements when just they changed, and not at all otherwise.
+    /// Before the world is drawn, so that it can leave out what the layer hides: the layer is drawn again where its
+    /// elements changed, came or went, afresh when that is most of it, and not at all when nothing changed.
     /// </summary>
     private void BringLayerUpToDate()
     {
-        _patched.Clear();
-        for (int i = 0; i < _split; i++)
-        {
-            if (_items[i].Patched) _patched.Add(_items[i]);
-        }
         if (CachedCount == 0)
         {
             _layer.Invalidate();
-            _heldPatched.Clear();
+            _diff.Forget();
             return;
         }
-        bool whole = !_layer.Holds(_key, _width, _height);
         var min = Vector2.Zero;
         var max = new Vector2(_width, _height);
-        if (whole || PatchArea(_heldPatched, _patched, out min, out max))
+        var change = _layer.Fits(_width, _height) ? _diff.Compare(_items, _split, out min, out max) : LayerChange.Whole;
+        if (change == LayerChange.None) return;
+        // A large patch costs as much as drawing the layer afresh.
+        if ((max.X - min.X) * (max.Y - min.Y) > _width * _height * 0.5f) change = LayerChange.Whole;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        if (change == LayerChange.Whole)
         {
-            // A large patch costs as much as drawing the layer afresh.
-            whole |= (max.X - min.X) * (max.Y - min.Y) > _width * _height * 0.5f;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableDepthTest();
-            if (whole)
-            {
-                _layer.BeginRedraw(_width, _height);
-                DrawLayerItems(Vector2.Zero, new Vector2(_width, _height));
-                _layer.EndRedraw(_key);
-            }
-            else
-            {
-                _layer.BeginPatch(min, max);
-                DrawLayerItems(min, max);
-                _layer.EndPatch();
-            }
-            Rlgl.EnableBackfaceCulling();
+            _layer.BeginRedraw(_width, _height);
+            DrawLayerItems(Vector2.Zero, new Vector2(_width, _height));
+            _layer.EndRedraw();
         }
-        _heldPatched.Clear();
-        _heldPatched.AddRange(_patched);
+        else
+        {
+            _layer.BeginPatch(min, max);
+            DrawLayerItems(min, max);
+            _layer.EndPatch();
+        }
+        Rlgl.EnableBackfaceCulling();
+        _diff.Hold(_items, _split);
     }
 
     /// <summary>Draws into the layer every element it keeps that reaches into the area (screen pixels, y down).</summary>
@@ -198,42 +184,13 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
     }
 
     /// <summary>
-    /// Where the layer must be drawn again when the patched elements it holds (<paramref name="held"/>) give way to this
-    /// frame's (<paramref name="now"/>), the rest of it unchanged: the places each one left and took. False when nothing
-    /// changed. The same elements in the same order are expected; any other change also changes the layer's key.
+    /// How many items, in drawing order, the cached layer covers: the steady and patched ones among them go into the
+    /// layer and the others (listed in <paramref name="live"/>) are drawn over it. The first kept item that lies over an
+    /// earlier live one ends the layer, so that drawing the layer first keeps the tree's order in the picture.
     /// </summary>
-    internal static bool PatchArea(List<InterfaceItem> held, List<InterfaceItem> now, out Vector2 min, out Vector2 max)
-    {
-        min = new Vector2(float.MaxValue);
-        max = new Vector2(float.MinValue);
-        for (int i = 0; i < now.Count; i++)
-        {
-            var item = now[i];
-            if (i < held.Count && held[i].Signature == item.Signature && held[i].Min == item.Min && held[i].Max == item.Max) continue;
-            min = Vector2.Min(min, item.Min);
-            max = Vector2.Max(max, item.Max);
-            if (i >= held.Count) continue;
-            min = Vector2.Min(min, held[i].Min);
-            max = Vector2.Max(max, held[i].Max);
-        }
-        for (int i = now.Count; i < held.Count; i++)
-        {
-            min = Vector2.Min(min, held[i].Min);
-            max = Vector2.Max(max, held[i].Max);
-        }
-        return min.X < max.X && min.Y < max.Y;
-    }
-
-    /// <summary>
-    /// How many items, in drawing order, the cached layer covers: the steady ones among them go into the layer and the
-    /// others (listed in <paramref name="live"/>) are drawn over it. The first steady item that lies over an earlier
-    /// live one ends the layer, so that drawing the layer first keeps the tree's order in the picture.
-    /// <paramref name="key"/> stands for what the layer holds.
-    /// </summary>
-    internal static int Split(List<InterfaceItem> items, List<int> live, out ulong key)
+    internal static int Split(List<InterfaceItem> items, List<int> live)
     {
         live.Clear();
-        key = 14695981039346656037UL;
         int split = 0;
         for (; split < items.Count; split++)
         {
@@ -246,8 +203,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
             bool covered = false;
             foreach (int i in live) covered |= items[i].Overlaps(item);
             if (covered) break;
-            // A patched element's look is followed by the patches, not by the key.
-            key = Mix(Mix(key, (ulong)RuntimeHelpers.GetHashCode(item.Source)), item.Patched ? PatchedMark : item.Signature);
         }
         return split;
     }
