@@ -14,7 +14,9 @@ namespace Skyward.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 1536;
+    // 1280 texels over the shadow square (about 7 cm each at the default reach): the soft filter hides the steps as
+    // well as at 1536, which cost 2.7 MB more for the two layers and no less time.
+    private const int ShadowMapSize = 1280;
 
     private readonly SceneMeshes _meshes = new();
     private readonly TextureCache _textures = new();
