@@ -42,11 +42,7 @@ internal sealed class InterfaceLayer : IDisposable
         _opaque.Reset(width, height);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // Colour is kept multiplied by its coverage, so laying the layer over the world later matches drawing each
-        // element over it now.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        StartDrawing();
     }
 
     /// <summary>
@@ -60,19 +56,13 @@ internal sealed class InterfaceLayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_target);
         Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        StartDrawing();
     }
 
     public void EndPatch()
     {
-        Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Raylib.EndTextureMode();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        StopDrawing();
     }
 
     /// <summary>Notes the screen pixels (y down) an element drawn into the layer may have touched.</summary>
@@ -130,11 +120,7 @@ internal sealed class InterfaceLayer : IDisposable
 
     public void EndRedraw()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Raylib.EndTextureMode();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        StopDrawing();
         _valid = true;
     }
 
@@ -164,6 +150,25 @@ internal sealed class InterfaceLayer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>Clears the layer (inside the scissor, when one is set) for drawing into it.</summary>
+    private static void StartDrawing()
+    {
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour is kept multiplied by its coverage, so laying the layer over the world later matches drawing each
+        // element over it now.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static void StopDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>Forgets what the layer holds (the next frame draws it again).</summary>

@@ -127,11 +127,11 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
             return;
         }
         var min = Vector2.Zero;
-        var max = new Vector2(_width, _height);
+        var max = Vector2.Zero;
         var change = _layer.Fits(_width, _height) ? _diff.Compare(_items, _split, out min, out max) : LayerChange.Whole;
         if (change == LayerChange.None) return;
         // A large patch costs as much as drawing the layer afresh.
-        if ((max.X - min.X) * (max.Y - min.Y) > _width * _height * 0.5f) change = LayerChange.Whole;
+        if (change == LayerChange.Patch && (max.X - min.X) * (max.Y - min.Y) > _width * _height * 0.5f) change = LayerChange.Whole;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();

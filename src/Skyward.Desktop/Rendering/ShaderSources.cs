@@ -214,17 +214,26 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>
-    /// A grid over the whole picture at the far plane. The sky's broad gradient is worked out at the grid's corners and
-    /// the pixels only blend it; what is sharp (the sun's disc and its bright rim) is laid over it near the sun alone.
-    /// </summary>
-    public const string SkyVertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
+    /// <summary>The way from the eye through a point of the picture (-1 to 1 both ways), for both sky programs.</summary>
+    private const string ViewRay = """
         uniform vec3 camForward;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec2 tanHalf;
+
+        vec3 viewRay(vec2 ndc)
+        {
+            return camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y;
+        }
+        """;
+
+    /// <summary>
+    /// A grid over the whole picture at the far plane. The sky's broad gradient is worked out at the grid's corners and
+    /// the pixels only blend it; what is sharp (the sun's disc and its bright rim) is laid over it near the sun alone.
+    /// </summary>
+    public const string SkyVertex = "#version 330\n" + ViewRay + """
+
+        layout(location = 0) in vec3 vertexPosition;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec4 skyParams;
@@ -236,7 +245,7 @@ internal static class ShaderSources
         void main()
         {
             vec2 ndc = vertexPosition.xy;
-            vec3 d = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
+            vec3 d = normalize(viewRay(ndc));
             float thickness = skyParams.x;
             float exposure = skyParams.y;
             float sunUp = sunDirection.y;
@@ -287,20 +296,16 @@ internal static class ShaderSources
     /// A rectangle of the picture at the far plane around the sun, laid additively over the sky: only there do the
     /// pixels need the sun's disc and rim.
     /// </summary>
-    public const string SunVertex = """
-        #version 330
+    public const string SunVertex = "#version 330\n" + ViewRay + """
+
         layout(location = 0) in vec3 vertexPosition;
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec2 tanHalf;
         uniform vec4 area;
         out vec3 vRay;
 
         void main()
         {
             vec2 ndc = mix(area.xy, area.zw, vertexPosition.xy * 0.5 + 0.5);
-            vRay = camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y;
+            vRay = viewRay(ndc);
             gl_Position = vec4(ndc, 0.99999, 1.0);
         }
         """;

@@ -22,31 +22,20 @@ internal sealed class SkyPainter : IDisposable
     private readonly ShaderProgram _sun = new("sun", ShaderSources.SunVertex, ShaderSources.SunFragment);
     private readonly GpuMesh _grid;
     private readonly GpuMesh _quad;
-    private readonly int _forward, _right, _up, _tanHalf, _sunDirection, _sunColor, _params, _tint, _ground, _fog;
-    private readonly int _sunForward, _sunRight, _sunUp, _sunTanHalf, _sunArea, _sunSunDirection, _sunSunColor, _sunParams;
+    private readonly ViewUniforms _view;
+    private readonly ViewUniforms _sunView;
+    private readonly int _tint, _ground, _fog, _area;
 
     public SkyPainter()
     {
         _grid = new GpuMesh(ScreenGrid(24, 14), dynamic: false, hullNormals: false);
         _quad = new GpuMesh(ScreenGrid(1, 1), dynamic: false, hullNormals: false);
-        _forward = _program.Location("camForward");
-        _right = _program.Location("camRight");
-        _up = _program.Location("camUp");
-        _tanHalf = _program.Location("tanHalf");
-        _sunDirection = _program.Location("sunDirection");
-        _sunColor = _program.Location("sunColor");
-        _params = _program.Location("skyParams");
+        _view = ViewUniforms.Of(_program);
+        _sunView = ViewUniforms.Of(_sun);
         _tint = _program.Location("skyTint");
         _ground = _program.Location("groundColor");
         _fog = _program.Location("fogColor");
-        _sunForward = _sun.Location("camForward");
-        _sunRight = _sun.Location("camRight");
-        _sunUp = _sun.Location("camUp");
-        _sunTanHalf = _sun.Location("tanHalf");
-        _sunArea = _sun.Location("area");
-        _sunSunDirection = _sun.Location("sunDirection");
-        _sunSunColor = _sun.Location("sunColor");
-        _sunParams = _sun.Location("skyParams");
+        _area = _sun.Location("area");
     }
 
     /// <summary>Draw calls and triangles of the last <see cref="Draw"/>.</summary>
@@ -62,16 +51,10 @@ internal sealed class SkyPainter : IDisposable
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         var tanHalf = new Vector2(tanY * aspect, tanY);
-        ShaderProgram.Set(_forward, forward);
-        ShaderProgram.Set(_right, right);
-        ShaderProgram.Set(_up, up);
-        ShaderProgram.Set(_tanHalf, tanHalf);
-        ShaderProgram.Set(_sunDirection, light.TowardSun);
-        ShaderProgram.Set(_sunColor, light.SunTint);
         float thickness = sky.GetFloat(SceneLighting.AtmosphereThicknessProperty);
         float sunSize = sky.HasProperty(SceneLighting.SunSizeProperty) ? sky.GetFloat(SceneLighting.SunSizeProperty) : 0.04f;
         var skyParams = new Vector4(thickness, sky.HasProperty(SceneLighting.ExposureProperty) ? sky.GetFloat(SceneLighting.ExposureProperty) : 1f, sunSize, 0f);
-        ShaderProgram.Set(_params, skyParams);
+        _view.Set(forward, right, up, tanHalf, light, skyParams);
         var tint = sky.HasProperty(SceneLighting.SkyTintProperty) ? sky.GetColor(SceneLighting.SkyTintProperty) : new Rgba(0.5f, 0.5f, 0.5f);
         ShaderProgram.Set(_tint, new Vector3(tint.R, tint.G, tint.B));
         var ground = sky.HasProperty(SceneLighting.GroundColorProperty) ? sky.GetColor(SceneLighting.GroundColorProperty) : new Rgba(0.6f, 0.6f, 0.6f);
@@ -86,14 +69,8 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Additive);
         _sun.Use();
-        ShaderProgram.Set(_sunForward, forward);
-        ShaderProgram.Set(_sunRight, right);
-        ShaderProgram.Set(_sunUp, up);
-        ShaderProgram.Set(_sunTanHalf, tanHalf);
-        ShaderProgram.Set(_sunArea, area);
-        ShaderProgram.Set(_sunSunDirection, light.TowardSun);
-        ShaderProgram.Set(_sunSunColor, light.SunTint);
-        ShaderProgram.Set(_sunParams, skyParams);
+        _sunView.Set(forward, right, up, tanHalf, light, skyParams);
+        ShaderProgram.Set(_area, area);
         _quad.Draw(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableColorBlend();
@@ -140,6 +117,26 @@ internal sealed class SkyPainter : IDisposable
         min = Vector2.Max(min - pad, new Vector2(-1f));
         max = Vector2.Min(max + pad, new Vector2(1f));
         return min.X < max.X && min.Y < max.Y ? new Vector4(min.X, min.Y, max.X, max.Y) : null;
+    }
+
+    /// <summary>Where a sky program takes the camera, the sun and the sky's settings: the grid and the sun's patch share them.</summary>
+    private readonly record struct ViewUniforms(int Forward, int Right, int Up, int TanHalf, int SunDirection, int SunColor, int Params)
+    {
+        public static ViewUniforms Of(ShaderProgram program) => new(program.Location("camForward"), program.Location("camRight"),
+            program.Location("camUp"), program.Location("tanHalf"), program.Location("sunDirection"), program.Location("sunColor"),
+            program.Location("skyParams"));
+
+        /// <summary>Sets them on the program in use.</summary>
+        public void Set(Vector3 forward, Vector3 right, Vector3 up, Vector2 tanHalf, in FrameLighting light, Vector4 skyParams)
+        {
+            ShaderProgram.Set(Forward, forward);
+            ShaderProgram.Set(Right, right);
+            ShaderProgram.Set(Up, up);
+            ShaderProgram.Set(TanHalf, tanHalf);
+            ShaderProgram.Set(SunDirection, light.TowardSun);
+            ShaderProgram.Set(SunColor, light.SunTint);
+            ShaderProgram.Set(Params, skyParams);
+        }
     }
 
     /// <summary>A grid of quads over clip space, -1 to 1 both ways.</summary>
