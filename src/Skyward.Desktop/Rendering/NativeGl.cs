@@ -29,10 +29,13 @@ internal static unsafe class NativeGl
     private const int DepthComponent = 0x1902;
     private const int UnsignedShort = 0x1403;
     private const int Nearest = 0x2600;
+    private const int RendererString = 0x1F01;
 
     private static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitCall;
     private static readonly delegate* unmanaged<void> FinishCall;
+    private static readonly delegate* unmanaged<void> FlushCall;
+    private static readonly delegate* unmanaged<int, byte*> GetStringCall;
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2DCall;
 
     static NativeGl()
@@ -48,6 +51,8 @@ internal static unsafe class NativeGl
                     BlitCall = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
                 }
                 if (NativeLibrary.TryGetExport(library, "glFinish", out var finish)) FinishCall = (delegate* unmanaged<void>)finish;
+                if (NativeLibrary.TryGetExport(library, "glFlush", out var flush)) FlushCall = (delegate* unmanaged<void>)flush;
+                if (NativeLibrary.TryGetExport(library, "glGetString", out var text)) GetStringCall = (delegate* unmanaged<int, byte*>)text;
                 if (NativeLibrary.TryGetExport(library, "glTexImage2D", out var image))
                 {
                     TexImage2DCall = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
@@ -73,6 +78,19 @@ internal static unsafe class NativeGl
     public static void Finish()
     {
         if (FinishCall != null) FinishCall();
+    }
+
+    /// <summary>Hands the commands given so far to the driver without waiting for them (nothing when the call is missing).</summary>
+    public static void Flush()
+    {
+        if (FlushCall != null) FlushCall();
+    }
+
+    /// <summary>The name the driver gives its renderer, or an empty string when it cannot be asked.</summary>
+    public static string RendererName()
+    {
+        if (GetStringCall == null) return "";
+        return Marshal.PtrToStringAnsi((nint)GetStringCall(RendererString)) ?? "";
     }
 
     /// <summary>Copies a rectangle of depth, texel for texel, from the bound read framebuffer to the bound draw framebuffer.</summary>

@@ -100,6 +100,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _shadows.Render(world, _meshes, eye, rotation, camera.CullingMask, rebuilt > 0, ref light);
             shadowMap = _shadows.DepthTexture;
+            Handover.ShadowMapDrawn();
         }
         double shadowMs = _clock.Lap();
 
@@ -108,7 +109,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToColor(light.Horizon));
         cover?.WriteHiddenDepth();
         GlState.Begin3D(view, projection);
-        _surfaces.Draw(_opaque, light, eye, viewProj, shadowMap, _counter);
+        _surfaces.Draw(_opaque, light, eye, viewProj, shadowMap, _counter, Handover.NearestDraws);
         _highlights.DrawOutlines(world, _meshes, viewProj, aspect, _counter);
         worldMs += _clock.Lap();
         if (world.Lighting.Skybox is { } sky) DrawSky(sky, rotation, camera.FieldOfView, aspect, light);

@@ -20,7 +20,8 @@ internal sealed class SurfacePainter : IDisposable
     }
 
     /// <param name="shadowMap">The sun's depth texture, or 0 to draw without shadows.</param>
-    public void Draw(DrawList list, in FrameLighting light, Vector3 eye, in Matrix4x4 viewProj, uint shadowMap, DrawCounter counter)
+    /// <param name="handOverAfter">Hands the drawing over to the driver after this many items (0: never), when more follow.</param>
+    public void Draw(DrawList list, in FrameLighting light, Vector3 eye, in Matrix4x4 viewProj, uint shadowMap, DrawCounter counter, int handOverAfter = 0)
     {
         if (list.Count == 0) return;
         _pass++;
@@ -54,6 +55,7 @@ internal sealed class SurfacePainter : IDisposable
             shader.SetTransform(item.Model, viewProj);
             item.Mesh.Draw(item.SubMesh);
             counter.Add(item.Mesh, item.SubMesh);
+            if (i + 1 == handOverAfter && i + 1 < list.Count) Handover.Now();
         }
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
