@@ -6,7 +6,7 @@ namespace Skyward.Desktop.Drawing;
 /// <summary>
 /// The still part of the interface kept in a texture the size of the window, premultiplied, and laid over the world
 /// tile by tile: only the tiles something was drawn in are copied, so an unchanged HUD costs a few small quads. Tiles an
-/// opaque shape covers whole hide the world completely; the world is spared shading them (<see cref="WriteHiddenDepth"/>).
+/// opaque shape covers whole hide the world completely; they are laid before the world, which is spared shading them (<see cref="LayOpaqueTiles"/>).
 /// An element that changes under kept ones is drawn again with everything around it, inside its area only.
 /// </summary>
 internal sealed class InterfaceLayer : IDisposable
@@ -19,6 +19,7 @@ internal sealed class InterfaceLayer : IDisposable
     private int _columns;
     private int _rows;
     private bool _valid;
+    private bool _opaqueLaid;
 
     public int Width => _target.Texture.Width;
 
@@ -80,17 +81,20 @@ internal sealed class InterfaceLayer : IDisposable
     public void CoverOpaque(ReadOnlySpan<Vector2> outline) => _opaque.Cover(outline);
 
     /// <summary>
-    /// Writes the nearest depth into the window where the layer hides everything, so that the world drawn next is not
-    /// shaded there; only while the layer still holds this frame's interface. Expects raylib's 2-D screen state.
+    /// Lays the tiles that opaque shapes cover whole into the window at the nearest depth, before the world, so that
+    /// the world is not shaded there and the composite leaves them out; only while the layer still holds this frame's
+    /// interface. Opaque, they need no blending. Expects raylib's 2-D screen state.
     /// </summary>
-    public void WriteHiddenDepth()
+    public void LayOpaqueTiles()
     {
         if (!_valid) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
-        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(_target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
         for (int y = 0; y < _opaque.Rows; y++)
         {
             int x = 0;
@@ -105,17 +109,25 @@ internal sealed class InterfaceLayer : IDisposable
                 while (x < _opaque.Columns && _opaque[x, y]) x++;
                 float left = start * Tile, top = y * Tile;
                 float right = MathF.Min(x * Tile, Width), bottom = MathF.Min(top + Tile, Height);
-                // Depth 0 in raylib's screen projection: in front of everything the world draws.
+                // Render textures are stored bottom row first; depth 0 in raylib's screen projection is in front of
+                // everything the world draws.
+                float u0 = left / Width, u1 = right / Width, vTop = 1f - top / Height, vBottom = 1f - bottom / Height;
+                Rlgl.TexCoord2f(u0, vTop);
                 Rlgl.Vertex3f(left, top, 0f);
+                Rlgl.TexCoord2f(u0, vBottom);
                 Rlgl.Vertex3f(left, bottom, 0f);
+                Rlgl.TexCoord2f(u1, vBottom);
                 Rlgl.Vertex3f(right, bottom, 0f);
+                Rlgl.TexCoord2f(u1, vTop);
                 Rlgl.Vertex3f(right, top, 0f);
             }
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
+        _opaqueLaid = true;
     }
 
     public void EndRedraw()
@@ -124,9 +136,14 @@ internal sealed class InterfaceLayer : IDisposable
         _valid = true;
     }
 
-    /// <summary>Lays the layer over the picture: each run of touched tiles in a row is one quad.</summary>
+    /// <summary>
+    /// Lays the layer over the picture: each run of touched tiles in a row is one quad, leaving out the opaque tiles
+    /// laid before the world this frame.
+    /// </summary>
     public void Composite()
     {
+        bool laid = _opaqueLaid;
+        _opaqueLaid = false;
         if (!_valid) return;
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         for (int y = 0; y < _rows; y++)
@@ -134,13 +151,13 @@ internal sealed class InterfaceLayer : IDisposable
             int x = 0;
             while (x < _columns)
             {
-                if (!_tiles[y * _columns + x])
+                if (!Composited(x, y, laid))
                 {
                     x++;
                     continue;
                 }
                 int start = x;
-                while (x < _columns && _tiles[y * _columns + x]) x++;
+                while (x < _columns && Composited(x, y, laid)) x++;
                 float left = start * Tile, top = y * Tile;
                 float width = MathF.Min(x * Tile, Width) - left, height = MathF.Min(top + Tile, Height) - top;
                 // Render textures are stored bottom row first.
@@ -151,6 +168,8 @@ internal sealed class InterfaceLayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
+
+    private bool Composited(int x, int y, bool opaqueLaid) => _tiles[y * _columns + x] && !(opaqueLaid && _opaque[x, y]);
 
     /// <summary>Clears the layer (inside the scissor, when one is set) for drawing into it.</summary>
     private static void StartDrawing()

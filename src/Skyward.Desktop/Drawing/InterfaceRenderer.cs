@@ -80,10 +80,10 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
         BringLayerUpToDate();
     }
 
-    /// <summary>Where the cached layer hides the world this frame.</summary>
-    public void WriteHiddenDepth()
+    /// <summary>The cached layer's opaque tiles, which hide the world this frame.</summary>
+    public void DrawOpaquePart()
     {
-        if (CachedCount > 0) _layer.WriteHiddenDepth();
+        if (CachedCount > 0) _layer.LayOpaqueTiles();
     }
 
     /// <summary>Draws what <see cref="Prepare"/> laid out this frame, over the world.</summary>

@@ -107,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         // Cleared only once the shadow map is done: the software renderer carries out the pending work whenever the
         // target changes, so a clear given before the shadow pass would be a whole pass over the window on its own.
         Raylib.ClearBackground(ToColor(light.Horizon));
-        cover?.WriteHiddenDepth();
+        cover?.DrawOpaquePart();
         GlState.Begin3D(view, projection);
         _surfaces.Draw(_opaque, light, eye, viewProj, shadowMap, _counter, Handover.NearestDraws);
         _highlights.DrawOutlines(world, _meshes, viewProj, aspect, _counter);
