@@ -18,6 +18,8 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeHeap.Tune();
+        // Before any thread of the game's own starts: the C library's environment is not safe to change beside them.
+        RendererThreads.LeaveRoom();
         var parsed = CommandLineParser.Parse(args);
         if (parsed.HelpRequested)
         {
