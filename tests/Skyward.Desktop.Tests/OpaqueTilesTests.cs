@@ -38,4 +38,20 @@ public sealed class OpaqueTilesTests
         Assert.False(string.IsNullOrEmpty(shape));
         Assert.Equal(expected, Marked(outline, width));
     }
+
+    [Theory]
+    [InlineData(10f, 0f, 30f, 20f, true)]
+    [InlineData(12f, 3f, 28f, 17f, true)]
+    [InlineData(10f, 0f, 31f, 20f, false)]
+    [InlineData(5f, 0f, 30f, 20f, false)]
+    [InlineData(10f, 0f, 30f, 25f, false)]
+    [InlineData(20f, 10f, 20f, 10f, false)]
+    public void AnAreaIsCoveredOnlyWhenEveryTileItReachesIs(float x0, float y0, float x1, float y1, bool covered)
+    {
+        // Tiles 1 and 2 of the top two rows are covered (see the first shape above).
+        var tiles = new OpaqueTiles(10);
+        tiles.Reset(40, 30);
+        tiles.Cover(Box(9f, -1f, 31f, 21f));
+        Assert.Equal(covered, tiles.Covers(x0, y0, x1, y1));
+    }
 }

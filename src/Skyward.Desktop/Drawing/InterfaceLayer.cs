@@ -130,6 +130,9 @@ internal sealed class InterfaceLayer : IDisposable
         _opaqueLaid = true;
     }
 
+    /// <summary>Whether the opaque tiles laid this frame hide all of the area (pixels, y down).</summary>
+    public bool Hides(float x0, float y0, float x1, float y1) => _opaqueLaid && _opaque.Covers(x0, y0, x1, y1);
+
     public void EndRedraw()
     {
         StopDrawing();

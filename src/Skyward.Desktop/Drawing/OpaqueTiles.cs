@@ -36,6 +36,22 @@ internal sealed class OpaqueTiles
 
     public bool this[int column, int row] => _opaque[row * Columns + column];
 
+    /// <summary>Whether every tile the area (pixels, y down) reaches into is covered.</summary>
+    public bool Covers(float x0, float y0, float x1, float y1)
+    {
+        int c0 = Math.Max((int)MathF.Floor(x0 / Tile), 0), c1 = Math.Min((int)MathF.Ceiling(x1 / Tile), Columns);
+        int r0 = Math.Max((int)MathF.Floor(y0 / Tile), 0), r1 = Math.Min((int)MathF.Ceiling(y1 / Tile), Rows);
+        if (c0 >= c1 || r0 >= r1) return false;
+        for (int y = r0; y < r1; y++)
+        {
+            for (int x = c0; x < c1; x++)
+            {
+                if (!_opaque[y * Columns + x]) return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Forgets the covers of every tile that reaches into the area (pixels, y down), to be covered again.</summary>
     public void Uncover(Vector2 min, Vector2 max)
     {

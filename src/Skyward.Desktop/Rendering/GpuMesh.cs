@@ -95,6 +95,25 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>Rewrites the start of the index buffer, for <see cref="DrawFirst"/>.</summary>
+    public void UpdateIndices(ReadOnlySpan<ushort> indices)
+    {
+        if (indices.Length > IndexCount) throw new ArgumentException($"{indices.Length} indices do not fit a mesh of {IndexCount}.");
+        // Bound with its own vertex array, so that binding the buffer changes no other array's.
+        Rlgl.EnableVertexArray(_vao);
+        fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(_ebo, i, indices.Length * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws the first <paramref name="indexCount"/> indices with whatever shader and uniforms are set.</summary>
+    public void DrawFirst(int indexCount)
+    {
+        if (indexCount <= 0) return;
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
+        Rlgl.DisableVertexArray();
+    }
+
     /// <summary>Replaces all vertices (same count) with ones already laid out as this mesh's buffer.</summary>
     public void Update(float[] vertices)
     {

@@ -8,4 +8,7 @@ public interface IWorldCover
     /// there are not shaded; called in raylib's 2-D screen state.
     /// </summary>
     void DrawOpaquePart();
+
+    /// <summary>Whether the part drawn this frame hides all of the area (pixels, y down).</summary>
+    bool Hides(float x0, float y0, float x1, float y1);
 }

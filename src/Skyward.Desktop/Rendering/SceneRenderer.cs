@@ -112,7 +112,7 @@ public sealed class SceneRenderer : IDisposable
         _surfaces.Draw(_opaque, light, eye, viewProj, shadowMap, _counter, Handover.NearestDraws);
         _highlights.DrawOutlines(world, _meshes, viewProj, aspect, _counter);
         worldMs += _clock.Lap();
-        if (world.Lighting.Skybox is { } sky) DrawSky(sky, rotation, camera.FieldOfView, aspect, light);
+        if (world.Lighting.Skybox is { } sky) DrawSky(sky, rotation, camera.FieldOfView, aspect, light, cover, width, height);
         double skyMs = _clock.Lap();
         _surfaces.Draw(_transparent, light, eye, viewProj, shadowMap, _counter);
         _highlights.DrawGlowsAndOverlays(world, _meshes, viewProj, aspect, engine.Clock.RealTimeSinceStartup, _counter);
@@ -258,12 +258,13 @@ public sealed class SceneRenderer : IDisposable
 
     private static float Distance(in Aabb bounds, Vector3 eye) => Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
 
-    private void DrawSky(Platform.Material sky, Quaternion rotation, float fieldOfView, float aspect, in FrameLighting light)
+    private void DrawSky(Platform.Material sky, Quaternion rotation, float fieldOfView, float aspect, in FrameLighting light, IWorldCover? cover,
+        int width, int height)
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        _sky.Draw(sky, rotation, fieldOfView, aspect, light);
+        _sky.Draw(sky, rotation, fieldOfView, aspect, light, cover, width, height);
         _counter.DrawCalls += _sky.DrawCalls;
         _counter.Triangles += _sky.Triangles;
         Rlgl.EnableColorBlend();

@@ -18,6 +18,10 @@ internal sealed class SkyPainter : IDisposable
     // The glow fades below this, half a level of an 8-bit channel.
     private const float Invisible = 0.5f / 255f;
 
+    // The grid the gradient is worked out on; cells an opaque interface hides whole are left out.
+    private const int Columns = 24;
+    private const int Rows = 14;
+
     private readonly ShaderProgram _program = new("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
     private readonly ShaderProgram _sun = new("sun", ShaderSources.SunVertex, ShaderSources.SunFragment);
     private readonly GpuMesh _grid;
@@ -25,10 +29,13 @@ internal sealed class SkyPainter : IDisposable
     private readonly ViewUniforms _view;
     private readonly ViewUniforms _sunView;
     private readonly int _tint, _ground, _fog, _area;
+    private readonly bool[] _hidden = new bool[Columns * Rows];
+    private readonly ushort[] _cells = new ushort[Columns * Rows * 6];
+    private int _cellIndices = Columns * Rows * 6;
 
     public SkyPainter()
     {
-        _grid = new GpuMesh(ScreenGrid(24, 14), dynamic: false, hullNormals: false);
+        _grid = new GpuMesh(ScreenGrid(Columns, Rows), dynamic: false, hullNormals: false);
         _quad = new GpuMesh(ScreenGrid(1, 1), dynamic: false, hullNormals: false);
         _view = ViewUniforms.Of(_program);
         _sunView = ViewUniforms.Of(_sun);
@@ -43,8 +50,11 @@ internal sealed class SkyPainter : IDisposable
 
     public int Triangles { get; private set; }
 
-    public void Draw(Material sky, Quaternion cameraRotation, float fieldOfView, float aspect, in FrameLighting light)
+    /// <param name="cover">What hides the world this frame: the sky is not drawn under it either.</param>
+    public void Draw(Material sky, Quaternion cameraRotation, float fieldOfView, float aspect, in FrameLighting light, IWorldCover? cover,
+        int width, int height)
     {
+        LeaveOutHidden(cover, width, height);
         _program.Use();
         float tanY = MathF.Tan(fieldOfView * Rotation.Deg2Rad * 0.5f);
         var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
@@ -60,9 +70,9 @@ internal sealed class SkyPainter : IDisposable
         var ground = sky.HasProperty(SceneLighting.GroundColorProperty) ? sky.GetColor(SceneLighting.GroundColorProperty) : new Rgba(0.6f, 0.6f, 0.6f);
         ShaderProgram.Set(_ground, new Vector3(ground.R, ground.G, ground.B));
         ShaderProgram.Set(_fog, new Vector4(light.FogColor, light.FogOn ? 0.85f : 0f));
-        _grid.Draw(0);
-        DrawCalls = 1;
-        Triangles = _grid.Triangles(0);
+        _grid.DrawFirst(_cellIndices);
+        DrawCalls = _cellIndices > 0 ? 1 : 0;
+        Triangles = _cellIndices / 3;
 
         if (GlowArea(light, thickness, sunSize, forward, right, up, tanHalf) is not { } area) return;
         // Changing the blend mode hands raylib's own batch over, which unbinds any program: set it first.
@@ -137,6 +147,41 @@ internal sealed class SkyPainter : IDisposable
             ShaderProgram.Set(SunColor, light.SunTint);
             ShaderProgram.Set(Params, skyParams);
         }
+    }
+
+    /// <summary>Keeps in the grid's index buffer only the cells the cover leaves in sight, rewriting it when they change.</summary>
+    private void LeaveOutHidden(IWorldCover? cover, int width, int height)
+    {
+        bool changed = false;
+        for (int row = 0; row < Rows; row++)
+        {
+            // The grid's rows go up the picture, the cover's pixels down it.
+            float top = height * (1f - (row + 1f) / Rows), bottom = height * (1f - (float)row / Rows);
+            for (int column = 0; column < Columns; column++)
+            {
+                bool hidden = cover != null && cover.Hides(width * (float)column / Columns, top, width * (column + 1f) / Columns, bottom);
+                changed |= hidden != _hidden[row * Columns + column];
+                _hidden[row * Columns + column] = hidden;
+            }
+        }
+        if (!changed) return;
+        int n = 0;
+        for (int row = 0; row < Rows; row++)
+        {
+            for (int column = 0; column < Columns; column++)
+            {
+                if (_hidden[row * Columns + column]) continue;
+                int i = row * (Columns + 1) + column;
+                _cells[n++] = (ushort)i;
+                _cells[n++] = (ushort)(i + Columns + 1);
+                _cells[n++] = (ushort)(i + Columns + 2);
+                _cells[n++] = (ushort)i;
+                _cells[n++] = (ushort)(i + Columns + 2);
+                _cells[n++] = (ushort)(i + 1);
+            }
+        }
+        _cellIndices = n;
+        _grid.UpdateIndices(_cells.AsSpan(0, n));
     }
 
     /// <summary>A grid of quads over clip space, -1 to 1 both ways.</summary>
