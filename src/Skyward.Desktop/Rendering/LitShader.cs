@@ -11,6 +11,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _baseColor, _mainTexture, _textureST, _emission, _cutoff;
     private readonly int _sunDirection, _sunColor, _ambient, _bounce, _viewPosition, _fogColor, _fogParams;
     private readonly int _shadowMap, _shadowParams, _edgeParams;
+    private Matrix4x4 _lastModel, _lastViewProj;
+    private bool _hasTransform;
 
     public LitShader(LitVariant variant, bool hardwareShadows)
     {
@@ -76,6 +78,11 @@ internal sealed class LitShader : IDisposable
 
     public void SetTransform(in Matrix4x4 model, in Matrix4x4 viewProj)
     {
+        // Merged chunks all stand at the origin: a run of them keeps the transform the program already holds.
+        if (_hasTransform && model == _lastModel && viewProj == _lastViewProj) return;
+        _hasTransform = true;
+        _lastModel = model;
+        _lastViewProj = viewProj;
         ShaderProgram.Set(_mvp, model * viewProj);
         ShaderProgram.Set(_model, model);
         Matrix4x4.Invert(model, out var inverse);
