@@ -11,8 +11,9 @@ namespace Skyward.Desktop.Rendering;
 /// </summary>
 internal static class Handover
 {
-    // The opaque world goes nearest first: the first draws carry most of its pixels.
-    public const int NearestDraws = 10;
+    // The opaque world goes nearest first, so the first draws carry many of its pixels; handing over after a few
+    // starts the renderer soonest (after 1 to 10 the frame was slower the later it was).
+    public const int NearestDraws = 3;
 
     private static readonly bool Software = IsSoftware(NativeGl.RendererName());
 
