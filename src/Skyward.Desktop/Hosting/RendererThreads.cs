@@ -6,7 +6,7 @@ namespace Skyward.Desktop.Hosting;
 /// <summary>
 /// Mesa's software renderer (llvmpipe) starts one drawing thread per core, which leaves no core for the game's own
 /// thread, which feeds it, nor for the display server, which shows its pictures: a drawing thread pushed aside by
-/// them holds up the whole frame, and the slowest frames were a sixth slower for it. On a machine of many cores the
+/// them holds up the whole frame, and the slowest frames were 6 to 13 % slower for it. On a machine of many cores the
 /// game asks it for two threads fewer when it starts, unless <c>LP_NUM_THREADS</c> is set already.
 /// Graphics card drivers do not read the setting.
 /// </summary>

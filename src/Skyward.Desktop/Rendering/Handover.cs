@@ -12,7 +12,7 @@ namespace Skyward.Desktop.Rendering;
 internal static class Handover
 {
     // The opaque world goes nearest first, so the first draws carry many of its pixels; handing over after a few
-    // starts the renderer soonest (after 1 to 10 the frame was slower the later it was).
+    // starts the renderer soonest (after 1 to 4 draws alike, after 5 to 20 slower the later it was).
     public const int NearestDraws = 3;
 
     private static readonly bool Software = IsSoftware(NativeGl.RendererName());
