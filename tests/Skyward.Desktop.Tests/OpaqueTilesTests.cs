@@ -52,6 +52,6 @@ public sealed class OpaqueTilesTests
         var tiles = new OpaqueTiles(10);
         tiles.Reset(40, 30);
         tiles.Cover(Box(9f, -1f, 31f, 21f));
-        Assert.Equal(covered, tiles.Covers(x0, y0, x1, y1));
+        Assert.Equal(covered, tiles.Covers(new Vector2(x0, y0), new Vector2(x1, y1)));
     }
 }

@@ -131,7 +131,7 @@ internal sealed class InterfaceLayer : IDisposable
     }
 
     /// <summary>Whether the opaque tiles laid this frame hide all of the area (pixels, y down).</summary>
-    public bool Hides(float x0, float y0, float x1, float y1) => _opaqueLaid && _opaque.Covers(x0, y0, x1, y1);
+    public bool Hides(Vector2 min, Vector2 max) => _opaqueLaid && _opaque.Covers(min, max);
 
     public void EndRedraw()
     {

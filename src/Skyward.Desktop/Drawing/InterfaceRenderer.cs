@@ -86,7 +86,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable, Rendering.IWorldCo
         if (CachedCount > 0) _layer.LayOpaqueTiles();
     }
 
-    public bool Hides(float x0, float y0, float x1, float y1) => CachedCount > 0 && _layer.Hides(x0, y0, x1, y1);
+    public bool Hides(Vector2 min, Vector2 max) => CachedCount > 0 && _layer.Hides(min, max);
 
     /// <summary>Draws what <see cref="Prepare"/> laid out this frame, over the world.</summary>
     public void Draw(Engine engine)

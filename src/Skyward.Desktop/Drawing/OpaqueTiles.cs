@@ -37,14 +37,13 @@ internal sealed class OpaqueTiles
     public bool this[int column, int row] => _opaque[row * Columns + column];
 
     /// <summary>Whether every tile the area (pixels, y down) reaches into is covered.</summary>
-    public bool Covers(float x0, float y0, float x1, float y1)
+    public bool Covers(Vector2 min, Vector2 max)
     {
-        int c0 = Math.Max((int)MathF.Floor(x0 / Tile), 0), c1 = Math.Min((int)MathF.Ceiling(x1 / Tile), Columns);
-        int r0 = Math.Max((int)MathF.Floor(y0 / Tile), 0), r1 = Math.Min((int)MathF.Ceiling(y1 / Tile), Rows);
-        if (c0 >= c1 || r0 >= r1) return false;
-        for (int y = r0; y < r1; y++)
+        var (x0, y0, x1, y1) = TilesOf(min, max);
+        if (x0 >= x1 || y0 >= y1) return false;
+        for (int y = y0; y < y1; y++)
         {
-            for (int x = c0; x < c1; x++)
+            for (int x = x0; x < x1; x++)
             {
                 if (!_opaque[y * Columns + x]) return false;
             }
@@ -55,13 +54,17 @@ internal sealed class OpaqueTiles
     /// <summary>Forgets the covers of every tile that reaches into the area (pixels, y down), to be covered again.</summary>
     public void Uncover(Vector2 min, Vector2 max)
     {
-        int x0 = Math.Clamp((int)MathF.Floor(min.X / Tile), 0, Columns), x1 = Math.Clamp((int)MathF.Ceiling(max.X / Tile), 0, Columns);
-        int y0 = Math.Clamp((int)MathF.Floor(min.Y / Tile), 0, Rows), y1 = Math.Clamp((int)MathF.Ceiling(max.Y / Tile), 0, Rows);
+        var (x0, y0, x1, y1) = TilesOf(min, max);
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++) _opaque[y * Columns + x] = false;
         }
     }
+
+    /// <summary>The tiles an area (pixels, y down) reaches into, as column and row ranges within the grid.</summary>
+    private (int X0, int Y0, int X1, int Y1) TilesOf(Vector2 min, Vector2 max) =>
+        (Math.Clamp((int)MathF.Floor(min.X / Tile), 0, Columns), Math.Clamp((int)MathF.Floor(min.Y / Tile), 0, Rows),
+            Math.Clamp((int)MathF.Ceiling(max.X / Tile), 0, Columns), Math.Clamp((int)MathF.Ceiling(max.Y / Tile), 0, Rows));
 
     /// <summary>Marks the tiles that lie wholly inside <paramref name="outline"/>, a shape drawn fully opaque.</summary>
     public void Cover(ReadOnlySpan<Vector2> outline)

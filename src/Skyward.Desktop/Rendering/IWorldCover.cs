@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skyward.Desktop.Rendering;
 
 /// <summary>What is drawn over the world later in the frame and hides parts of it completely (an opaque interface).</summary>
@@ -10,5 +12,5 @@ public interface IWorldCover
     void DrawOpaquePart();
 
     /// <summary>Whether the part drawn this frame hides all of the area (pixels, y down).</summary>
-    bool Hides(float x0, float y0, float x1, float y1);
+    bool Hides(Vector2 min, Vector2 max);
 }

@@ -329,5 +329,4 @@ internal static class ShaderSources
             finalColor = vec4(sunColor * (disc * 1.5 + rim * (0.4 + skyParams.x * 0.6)) * sunVisible, 1.0);
         }
         """;
-
 }

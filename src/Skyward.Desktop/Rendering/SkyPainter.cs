@@ -159,7 +159,7 @@ internal sealed class SkyPainter : IDisposable
             float top = height * (1f - (row + 1f) / Rows), bottom = height * (1f - (float)row / Rows);
             for (int column = 0; column < Columns; column++)
             {
-                bool hidden = cover != null && cover.Hides(width * (float)column / Columns, top, width * (column + 1f) / Columns, bottom);
+                bool hidden = cover != null && cover.Hides(new Vector2(width * (float)column / Columns, top), new Vector2(width * (column + 1f) / Columns, bottom));
                 changed |= hidden != _hidden[row * Columns + column];
                 _hidden[row * Columns + column] = hidden;
             }

@@ -216,17 +216,8 @@ public sealed class FollowCameraRigTests : IDisposable
         turner.DegreesPerFrame = 1f;
         _host.Step(120);
 
-        // A one-off allocation of the runtime (a method compiled again under load) is not the rig's: steady
-        // following must show a whole window of frames without any, and a per-frame allocation never does.
-        long allocated = 0;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            _host.Step(240);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated == 0) break;
-        }
-        Assert.Equal(0, allocated);
+        // Steady following must show a whole window of frames without any allocation.
+        Assert.Equal(0, Allocations.InQuietWindow(() => _host.Step(240)));
     }
 
     [Theory]

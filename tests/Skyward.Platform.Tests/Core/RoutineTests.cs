@@ -63,17 +63,7 @@ public sealed class RoutineTests : IDisposable
         _host.Step(2);
         runner.StartRoutine(runner.EveryFrame());
         runner.StartRoutine(runner.EveryFrame());
-        // A one-off allocation of the runtime (a method compiled again while other tests run) is not the routines':
-        // a window of frames must show none, and a per-frame allocation never does.
-        long allocated = 0;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            _host.Step(3);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated == 0) break;
-        }
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.InQuietWindow(() => _host.Step(3)));
     }
 
     [Fact]
